@@ -1,0 +1,175 @@
+using System.Collections;
+
+namespace Skyrung.Engine;
+
+/// <summary>Yield inside a routine: wait this many scaled seconds.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield inside a routine: wait this many real seconds (ignores the time scale).</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield inside a routine: wait until the condition holds (checked once per frame).</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Yield inside a routine: wait while the condition holds.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>A running frame-stepped routine. Yield it from another routine to wait for it to end.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal readonly Component Owner;
+    internal float WaitRemaining;
+    internal bool WaitUnscaled;
+    internal object? Waiting;
+
+    internal Routine(Component owner) => Owner = owner;
+
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop() => IsRunning = false;
+
+    internal void Finish() => IsRunning = false;
+}
+
+/// <summary>Steps routines once per frame, after the per-frame callbacks.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Runtime runtime;
+    private readonly List<Routine> routines = new();
+
+    internal RoutineRunner(Runtime runtime) => this.runtime = runtime;
+
+    public int Count => routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner);
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        {
+            runtime.Log.Warning($"Routine not started: {Runtime.Describe(owner)} is inactive");
+            r.Finish();
+            return r;
+        }
+        r.Stack.Push(body);
+        Advance(r);
+        if (r.IsRunning) routines.Add(r);
+        return r;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+            if (ReferenceEquals(r.Owner, owner)) r.Stop();
+    }
+
+    internal void StopAllOf(GameObject go)
+    {
+        foreach (var r in routines)
+            if (ReferenceEquals(r.Owner.gameObject, go)) r.Stop();
+    }
+
+    internal void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        int count = routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning) continue;
+            if (!r.Owner.IsAlive || !r.Owner.GameObject.ActiveInHierarchy) { r.Stop(); continue; }
+            if (!IsReady(r, deltaTime, unscaledDeltaTime)) continue;
+            Advance(r);
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private static bool IsReady(Routine r, float dt, float unscaledDt)
+    {
+        switch (r.Waiting)
+        {
+            case null:
+                return true;
+            case WaitForSeconds or WaitForSecondsRealtime:
+                r.WaitRemaining -= r.WaitUnscaled ? unscaledDt : dt;
+                if (r.WaitRemaining > 1e-6f) return false;
+                r.Waiting = null;
+                return true;
+            case WaitUntil u:
+                if (!u.Condition()) return false;
+                r.Waiting = null;
+                return true;
+            case WaitWhile w:
+                if (w.Condition()) return false;
+                r.Waiting = null;
+                return true;
+            case Routine other:
+                if (other.IsRunning) return false;
+                r.Waiting = null;
+                return true;
+            case Task task:
+                if (!task.IsCompleted) return false;
+                r.Waiting = null;
+                return true;
+            default:
+                r.Waiting = null;
+                return true;
+        }
+    }
+
+    /// <summary>Runs the routine up to its next wait. A nested enumerator runs at once, inside the same step.</summary>
+    private void Advance(Routine r)
+    {
+        while (r.IsRunning && r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                runtime.Log.Exception(e, $"routine of {Runtime.Describe(r.Owner)}");
+                r.Finish();
+                return;
+            }
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case WaitForSeconds w:
+                    r.Waiting = w;
+                    r.WaitRemaining = w.Seconds;
+                    r.WaitUnscaled = false;
+                    return;
+                case WaitForSecondsRealtime w:
+                    r.Waiting = w;
+                    r.WaitRemaining = w.Seconds;
+                    r.WaitUnscaled = true;
+                    return;
+                default:
+                    r.Waiting = top.Current;
+                    return;
+            }
+        }
+        if (r.Stack.Count == 0) r.Finish();
+    }
+}
