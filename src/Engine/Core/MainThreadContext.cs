@@ -10,6 +10,7 @@ namespace Skyrung.Engine;
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
+    private readonly List<Action> nextFrame = new();
     private readonly Action<Exception> onError;
     private int mainThreadId;
 
@@ -46,12 +47,29 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>Runs <paramref name="action"/> in the next frame's pump (main thread only).</summary>
+    public void PostNextFrame(Action action) => nextFrame.Add(action);
+
+    /// <summary>A task that completes in the next frame's pump; awaiting it from game code resumes there.</summary>
+    public Task NextFrame()
+    {
+        var done = new TaskCompletionSource();
+        PostNextFrame(done.SetResult);
+        return done.Task;
+    }
+
     /// <summary>
     /// Runs queued continuations until the queue is empty; work posted while pumping runs in the same pump
     /// (a continuation that awaits something already complete goes on at once), bounded so a loop cannot hang the frame.
     /// </summary>
     internal void Pump()
     {
+        if (nextFrame.Count > 0)
+        {
+            var due = nextFrame.ToArray();
+            nextFrame.Clear();
+            foreach (var action in due) queue.Enqueue((static a => ((Action)a!)(), action));
+        }
         const int limit = 100_000;
         for (int i = 0; i < limit && queue.TryDequeue(out var item); i++)
         {

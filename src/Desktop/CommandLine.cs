@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace Skyrung.Desktop;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+internal sealed record Options
+{
+    public string Command { get; init; } = "play";
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public DateTime? Now { get; init; }
+    public int? Seed { get; init; }
+    public string? Screenshot { get; init; }
+}
+
+internal sealed class UsageException(string message) : Exception(message);
+
+internal static class CommandLine
+{
+    public const string Usage = """
+        usage: skyrung [command] [options]
+
+        commands:
+          (none)                 play the game in a window (or headless with --headless)
+          dump-state             print every stored key with its value, sorted, and exit
+
+        options:
+          --headless             run without a window or sound, as fast as possible
+          --frames N             stop after N frames
+          --data-dir DIR         where the game keeps its data (default $XDG_DATA_HOME/skyrung)
+          --now YYYY-MM-DDTHH:MM start the device clock at this moment (it then runs on)
+          --seed N               fix the random generator
+          --screenshot FILE      save the last frame as a PNG (with --frames N)
+          --help                 show this text
+        """;
+
+    private static readonly string[] Commands = { "play", "dump-state" };
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        int i = 0;
+        if (args.Count > 0 && !args[0].StartsWith('-'))
+        {
+            if (Array.IndexOf(Commands, args[0]) < 0) throw new UsageException($"unknown command: {args[0]}");
+            o = o with { Command = args[0] };
+            i = 1;
+        }
+        for (; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--frames":
+                    o = o with { Frames = PositiveInt(a, Value(args, ref i)) };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Value(args, ref i) };
+                    break;
+                case "--now":
+                    o = o with { Now = Moment(Value(args, ref i)) };
+                    break;
+                case "--seed":
+                    o = o with { Seed = Int(a, Value(args, ref i)) };
+                    break;
+                case "--screenshot":
+                    o = o with { Screenshot = Value(args, ref i) };
+                    break;
+                case "--help" or "-h":
+                    o = o with { Command = "help" };
+                    break;
+                default:
+                    throw new UsageException($"unknown option: {a}");
+            }
+        }
+        if (o.Screenshot is not null && o.Headless)
+            throw new UsageException("--screenshot needs a window; drop --headless");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new UsageException($"{option}: not a whole number: {text}");
+
+    private static int PositiveInt(string option, string text)
+    {
+        int v = Int(option, text);
+        return v > 0 ? v : throw new UsageException($"{option}: must be at least 1: {text}");
+    }
+
+    private static readonly string[] MomentFormats =
+    {
+        "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd", "yyyy-MM-dd HH:mm", "yyyy-MM-dd HH:mm:ss",
+    };
+
+    private static DateTime Moment(string text) =>
+        DateTime.TryParseExact(text, MomentFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var t)
+            ? DateTime.SpecifyKind(t, DateTimeKind.Local)
+            : throw new UsageException($"--now: not a date and time (YYYY-MM-DDTHH:MM): {text}");
+}

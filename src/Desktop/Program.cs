@@ -1,0 +1,58 @@
+using Skyrung.Desktop;
+using Skyrung.Engine;
+using Skyrung.Engine.Device;
+using Skyrung.Engine.Hosting;
+using Skyrung.Engine.Storage;
+using Skyrung.Game;
+
+Options options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine($"skyrung: {e.Message}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+if (options.Command == "help")
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+var log = new ConsoleLog();
+try
+{
+    var services = DeviceServices.Create(log, options.DataDir, options.Now, options.Seed);
+    using var store = new SqlitePreferenceStore(services.DataDir!);
+
+    if (options.Command == "dump-state")
+    {
+        foreach (var (key, value) in store.Dump()) Console.WriteLine($"{key}={value}");
+        return 0;
+    }
+
+    var runtime = new Runtime(log, services);
+    SkyrungGame.Install(runtime, store);
+    if (options.Headless)
+    {
+        var host = new HeadlessHost(runtime);
+        if (options.Frames is { } n) host.RunFrames(n);
+        else while (true) host.Step();
+        return 0;
+    }
+    return DesktopWindow.Run(runtime, options);
+}
+catch (PreferenceStoreException e)
+{
+    Console.Error.WriteLine($"skyrung: {e.Message}");
+    return 1;
+}
+catch (IOException e)
+{
+    Console.Error.WriteLine($"skyrung: {e.Message}");
+    return 1;
+}

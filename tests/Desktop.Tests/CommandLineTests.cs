@@ -1,0 +1,38 @@
+using Skyrung.Desktop;
+
+namespace Skyrung.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void ParsesEveryOption()
+    {
+        var o = CommandLine.Parse(new[] { "--headless", "--frames", "600", "--data-dir", "/tmp/x", "--now", "2022-02-01T12:00", "--seed", "7" });
+        Assert.Equal("play", o.Command);
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(new DateTime(2022, 2, 1, 12, 0, 0), o.Now);
+        Assert.Equal(DateTimeKind.Local, o.Now!.Value.Kind);
+        Assert.Equal(7, o.Seed);
+
+        var dump = CommandLine.Parse(new[] { "dump-state", "--data-dir", "d" });
+        Assert.Equal("dump-state", dump.Command);
+        Assert.Equal("d", dump.DataDir);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--now", "yesterday")]
+    [InlineData("--seed", "--headless")]
+    [InlineData("launch")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    public void RejectsBadInputWithAMessage(params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+}
