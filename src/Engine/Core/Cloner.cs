@@ -12,9 +12,81 @@ namespace Skyrung.Engine;
 /// </summary>
 internal static class Cloner
 {
+    /// <summary>A field that may need remapping, with compiled accessors (reflection's GetValue/SetValue is too slow for big trees).</summary>
+    private sealed class FieldSlot(FieldInfo field)
+    {
+        public readonly Type Type = field.FieldType;
+        public readonly Func<object, object?> Get = CompileGetter(field);
+        public readonly Action<object, object?> Set = CompileSetter(field);
+    }
+
     private sealed class FieldPlan
     {
-        public FieldInfo[] Fields = Array.Empty<FieldInfo>();
+        public FieldSlot[] Fields = Array.Empty<FieldSlot>();
+    }
+
+    private enum ValueKind { Shared, Array, List, Struct, Serializable }
+
+    private sealed record TypeInfo(ValueKind Kind, Type? Element, bool PlainElements, Func<int, IList>? NewList);
+
+    private static readonly Dictionary<Type, TypeInfo> Kinds = new();
+
+    private static TypeInfo KindOf(Type type)
+    {
+        lock (Kinds)
+        {
+            if (Kinds.TryGetValue(type, out var info)) return info;
+            info = Classify(type);
+            Kinds[type] = info;
+            return info;
+        }
+    }
+
+    private static bool IsPlain(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || (t.IsValueType && !ContainsReferences(t));
+
+    private static TypeInfo Classify(Type type)
+    {
+        if (type.IsArray)
+        {
+            var e = type.GetElementType()!;
+            return new TypeInfo(ValueKind.Array, e, IsPlain(e), null);
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var e = type.GetGenericArguments()[0];
+            return new TypeInfo(ValueKind.List, e, IsPlain(e), ListFactory(type));
+        }
+        if (type.IsValueType) return new TypeInfo(ValueKind.Struct, null, false, null);
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsGenericType && !typeof(Delegate).IsAssignableFrom(type))
+            return new TypeInfo(ValueKind.Serializable, null, false, null);
+        return new TypeInfo(ValueKind.Shared, null, false, null);
+    }
+
+    private static Func<object, object?> CompileGetter(FieldInfo field)
+    {
+        var obj = System.Linq.Expressions.Expression.Parameter(typeof(object));
+        var body = System.Linq.Expressions.Expression.Convert(
+            System.Linq.Expressions.Expression.Field(System.Linq.Expressions.Expression.Convert(obj, field.DeclaringType!), field), typeof(object));
+        return System.Linq.Expressions.Expression.Lambda<Func<object, object?>>(body, obj).Compile();
+    }
+
+    private static Action<object, object?> CompileSetter(FieldInfo field)
+    {
+        if (field.IsInitOnly || field.DeclaringType!.IsValueType) return field.SetValue;
+        var obj = System.Linq.Expressions.Expression.Parameter(typeof(object));
+        var value = System.Linq.Expressions.Expression.Parameter(typeof(object));
+        var assign = System.Linq.Expressions.Expression.Assign(
+            System.Linq.Expressions.Expression.Field(System.Linq.Expressions.Expression.Convert(obj, field.DeclaringType!), field),
+            System.Linq.Expressions.Expression.Convert(value, field.FieldType));
+        return System.Linq.Expressions.Expression.Lambda<Action<object, object?>>(assign, obj, value).Compile();
+    }
+
+    private static Func<int, IList> ListFactory(Type listType)
+    {
+        var cap = System.Linq.Expressions.Expression.Parameter(typeof(int));
+        var ctor = listType.GetConstructor(new[] { typeof(int) })!;
+        return System.Linq.Expressions.Expression.Lambda<Func<int, IList>>(
+            System.Linq.Expressions.Expression.Convert(System.Linq.Expressions.Expression.New(ctor, cap), typeof(IList)), cap).Compile();
     }
 
     private static readonly Dictionary<Type, FieldPlan> Plans = new();
@@ -93,7 +165,7 @@ internal static class Cloner
         lock (Plans)
         {
             if (Plans.TryGetValue(type, out var plan)) return plan;
-            var fields = new List<FieldInfo>();
+            var fields = new List<FieldSlot>();
             for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             {
                 if (isComponent && (t == typeof(Component) || t == typeof(Transform) || t == typeof(EngineObject))) break;
@@ -102,7 +174,7 @@ internal static class Cloner
                     var ft = f.FieldType;
                     if (ft.IsPrimitive || ft.IsEnum || ft == typeof(string) || ft == typeof(decimal)) continue;
                     if (ft.IsValueType && !ContainsReferences(ft)) continue;
-                    fields.Add(f);
+                    fields.Add(new FieldSlot(f));
                 }
             }
             plan = new FieldPlan { Fields = fields.ToArray() };
@@ -125,9 +197,9 @@ internal static class Cloner
         var plan = PlanFor(target.GetType(), target is Component);
         foreach (var f in plan.Fields)
         {
-            var value = f.GetValue(target);
-            var copy = CopyValue(value, f.FieldType, map);
-            if (!ReferenceEquals(copy, value)) f.SetValue(target, copy);
+            var value = f.Get(target);
+            var copy = CopyValue(value, f.Type, map);
+            if (!ReferenceEquals(copy, value)) f.Set(target, copy);
         }
     }
 
@@ -146,38 +218,44 @@ internal static class Cloner
         }
         if (map.TryGetValue(value, out var done)) return done;
         var type = value.GetType();
-        if (type.IsArray)
+        var kind = KindOf(type);
+        switch (kind.Kind)
         {
-            var src = (Array)value;
-            var dst = (Array)src.Clone();
-            map[value] = dst;
-            var elementType = type.GetElementType()!;
-            if (!elementType.IsPrimitive && elementType != typeof(string))
-                for (int i = 0; i < dst.Length; i++) dst.SetValue(CopyValue(src.GetValue(i), elementType, map), i);
-            return dst;
-        }
-        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var dst = (IList)Activator.CreateInstance(type, list.Count)!;
-            map[value] = dst;
-            var elementType = type.GetGenericArguments()[0];
-            bool plain = elementType.IsPrimitive || elementType == typeof(string) || elementType.IsEnum;
-            foreach (var item in list) dst.Add(plain ? item : CopyValue(item, elementType, map));
-            return dst;
-        }
-        if (type.IsValueType)
-        {
-            // A struct holding references: copy it (boxed) and remap its fields.
-            var boxed = ShallowCopy(value);
-            RemapFields(boxed, map);
-            return boxed;
-        }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsGenericType)
-        {
-            var dst = ShallowCopy(value);
-            map[value] = dst;
-            RemapFields(dst, map);
-            return dst;
+            case ValueKind.Array:
+            {
+                var src = (Array)value;
+                var dst = (Array)src.Clone();
+                map[value] = dst;
+                if (!kind.PlainElements)
+                    for (int i = 0; i < dst.Length; i++) dst.SetValue(CopyValue(src.GetValue(i), kind.Element!, map), i);
+                return dst;
+            }
+            case ValueKind.List:
+            {
+                var list = (IList)value;
+                var dst = kind.NewList!(list.Count);
+                map[value] = dst;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var item = list[i];
+                    dst.Add(kind.PlainElements ? item : CopyValue(item, kind.Element!, map));
+                }
+                return dst;
+            }
+            case ValueKind.Struct:
+            {
+                // A struct holding references: copy it (boxed) and remap its fields.
+                var boxed = ShallowCopy(value);
+                RemapFields(boxed, map);
+                return boxed;
+            }
+            case ValueKind.Serializable:
+            {
+                var dst = ShallowCopy(value);
+                map[value] = dst;
+                RemapFields(dst, map);
+                return dst;
+            }
         }
         return value;
     }

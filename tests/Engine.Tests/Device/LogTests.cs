@@ -1,0 +1,62 @@
+using Skyrung.Engine.Device;
+
+namespace Skyrung.Engine.Tests.Device;
+
+public sealed class LogTests
+{
+    [Theory]
+    [InlineData(true, new[] { "Info i", "Warning w", "Error e", "Error loading Level3: InvalidOperationException: boom" })]
+    [InlineData(false, new[] { "Error e", "Error loading Level3: InvalidOperationException: boom" })]
+    public void The_switch_gates_info_and_warnings_but_never_errors(bool enabled, string[] expected)
+    {
+        var log = new MemoryLog { Enabled = enabled };
+        WriteEachKind(log);
+        Assert.Equal(expected, log.Lines.Select(l => $"{l.Level} {l.Message}"));
+        Assert.IsType<InvalidOperationException>(log.Lines[^1].Exception);
+    }
+
+    [Fact]
+    public void The_console_log_writes_one_line_per_message_and_the_stack_of_an_exception()
+    {
+        var writer = new StringWriter();
+        var log = new ConsoleLog(writer) { Enabled = false };
+        WriteEachKind(log);
+
+        var lines = writer.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("[Error] e", lines[0]);
+        Assert.Equal("[Error] loading Level3: InvalidOperationException: boom", lines[1]);
+        Assert.Contains(nameof(WriteEachKind), lines[2]);
+    }
+
+    [Fact]
+    public void LogOnce_writes_each_key_once_and_not_while_the_switch_is_off()
+    {
+        var log = new MemoryLog { Enabled = false };
+        var once = new LogOnce(log);
+
+        Assert.False(once.Warning("term:Play", "Missing term Play"));
+        log.Enabled = true;
+        Assert.True(once.Warning("term:Play", "Missing term Play"));
+        Assert.False(once.Warning("term:Play", "Missing term Play"));
+        Assert.True(once.Warning("term:Quit", "Missing term Quit"));
+        Assert.True(once.Error("relay:hero", "No skeleton on hero"));
+        Assert.False(once.Error("relay:hero", "No skeleton on hero"));
+
+        Assert.Equal(["Missing term Play", "Missing term Quit", "No skeleton on hero"], log.Messages);
+    }
+
+    private static void WriteEachKind(ILog log)
+    {
+        log.Info("i");
+        log.Warning("w");
+        log.Error("e");
+        try
+        {
+            throw new InvalidOperationException("boom");
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Exception(e, "loading Level3");
+        }
+    }
+}
