@@ -1,0 +1,37 @@
+namespace Skyrung.Engine.Audio;
+
+/// <summary>
+/// Rendered clips by name. A clip is rendered the first time its name is asked for and then reused, so the
+/// sound table can describe every sound up front while only the ones that play cost a render.
+/// </summary>
+public sealed class ClipCache
+{
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+    public int Count => clips.Count;
+
+    public bool Contains(string name) => clips.ContainsKey(name);
+
+    public bool TryGet(string name, out AudioClip clip) => clips.TryGetValue(name, out clip!);
+
+    /// <summary>The clip cached under <paramref name="name"/>, rendering it first if it is not there yet.
+    /// A render that throws caches nothing, so the next call tries again.</summary>
+    public AudioClip GetOrRender(string name, Func<AudioClip> render)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(render);
+        if (clips.TryGetValue(name, out var clip)) return clip;
+        clip = render();
+        clips.Add(name, clip);
+        return clip;
+    }
+
+    public AudioClip GetOrRender(string name, SynthParams effect, int sampleRate = Synth.DefaultSampleRate) =>
+        GetOrRender(name, () => Synth.Render(effect, sampleRate, name));
+
+    public AudioClip GetOrRender(string name, MusicParams music) =>
+        GetOrRender(name, () => MusicSynth.Render(music, name));
+
+    /// <summary>Drops every clip; the next request renders again.</summary>
+    public void Clear() => clips.Clear();
+}
