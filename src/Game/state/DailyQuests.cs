@@ -1,0 +1,270 @@
+using System.Text.Json.Serialization;
+using Skyrung.Engine;
+using Skyrung.Engine.Rendering;
+using Skyrung.Engine.Tweens;
+using Skyrung.Game.Level;
+
+namespace Skyrung.Game.State;
+
+/// <summary>What a daily quest counts. The names are localisation keys: never rename them.</summary>
+public enum DailyQuestType
+{
+    NormalEnemy = 0,
+    WolfEnemy = 1,
+    DemonEnemy = 2,
+    GhostEnemy = 3,
+    DragonEnemy = 4,
+    BearEnemy = 5,
+    Princess = 6,
+    Chest = 7,
+    LevelPassed = 8,
+    LoginFacebook = 9,
+    CompleteEarth = 10,
+    CompleteDesert = 11,
+    CompleteIceland = 12,
+    CompleteInferno = 13,
+    CompleteJade = 14,
+    CompleteOlympus = 15,
+    BuySkin = 16,
+    GetShield = 17,
+    GetFood = 18,
+    GetSword = 19,
+    GetGloves = 20,
+    PushWall = 21,
+    GetHolyWater = 22,
+    DragonGold = 23,
+    Fire = 24,
+    PoliceStick = 25,
+    Spider = 26,
+    Yeti = 27,
+    LogIntoTheGame = 28,
+    WatchVideoReward = 29,
+}
+
+/// <summary>The icon and text of one quest type.</summary>
+public sealed class DailyQuestData
+{
+    public DailyQuestType Type;
+
+    /// <summary>The description; "{}" stands for the item's target.</summary>
+    public string Text = "";
+
+    public Sprite? Sprite;
+}
+
+/// <summary>
+/// One quest of one daily set. Its counter is stored under "DAILY_QUEST_NUMBER_CURRENT" + <see cref="Id"/>; its
+/// flags are <see cref="Id"/> + "Claimed" and <see cref="Id"/> + "ShownNoti".
+/// </summary>
+public sealed class DailyQuestDayItem
+{
+    /// <summary>The type's icon and text, linked at start; not authored.</summary>
+    [JsonIgnore]
+    public DailyQuestData? dailyQuestData;
+
+    public DailyQuestType Type;
+    public string Id = "";
+    public int NumberTarget;
+    public int Bonus;
+
+    /// <summary>Counted in the level being played and not stored yet; 0 when nothing is pending.</summary>
+    [JsonIgnore]
+    public int NumberTemp;
+
+    [JsonIgnore]
+    public int NumberCurrent
+    {
+        get
+        {
+            Data.DailyQuestId = Id;
+            return Data.DailyQuestNumberCurrent;
+        }
+        set
+        {
+            Data.DailyQuestId = Id;
+            Data.DailyQuestNumberCurrent = value;
+        }
+    }
+
+    [JsonIgnore]
+    public bool IsClaimed
+    {
+        get => Flag("Claimed");
+        set => SetFlag("Claimed", value);
+    }
+
+    /// <summary>Whether its completion notice was shown during a level; never cleared.</summary>
+    [JsonIgnore]
+    public bool IsShownNoti
+    {
+        get => Flag("ShownNoti");
+        set => SetFlag("ShownNoti", value);
+    }
+
+    [JsonIgnore]
+    public bool IsUnlocked => NumberCurrent >= NumberTarget;
+
+    [JsonIgnore]
+    public bool HasNoti => IsUnlocked && !IsClaimed;
+
+    [JsonIgnore]
+    public string Number => ProgressText.Of(NumberCurrent, NumberTarget);
+
+    [JsonIgnore]
+    public string Title => ProgressText.Title(dailyQuestData?.Text ?? "", NumberTarget);
+
+    [JsonIgnore]
+    public Sprite? Sprite => dailyQuestData?.Sprite;
+
+    private bool Flag(string suffix)
+    {
+        Data.IdCheckUnlocked = Id + suffix;
+        return Data.IsUnlocked;
+    }
+
+    private void SetFlag(string suffix, bool value)
+    {
+        Data.IdCheckUnlocked = Id + suffix;
+        Data.IsUnlocked = value;
+    }
+}
+
+/// <summary>One daily set of quests.</summary>
+public sealed class DailyQuestDay
+{
+    public List<DailyQuestDayItem> DailyQuestDayItems = new();
+}
+
+/// <summary>
+/// The daily quests: one set per day in a fixed rotation (day N of play uses set N mod the number of sets), with
+/// the counting rules every subsystem reports through.
+/// </summary>
+public sealed class DailyQuestResources
+{
+    /// <summary>How long a finished quest waits before its notice shows.</summary>
+    public const float NoticeDelay = 0.1f;
+
+    public List<DailyQuestData> DailyQuestDatas = new();
+    public List<DailyQuestDay> DailyQuestDays = new();
+
+    /// <summary>Today's set; null when the content has no set at all.</summary>
+    public DailyQuestDay? DailyQuestDayCurrent => DailyQuestDays.Count == 0 ? null : DailyQuestDays[CurrentIndex()];
+
+    private int CurrentIndex() => Data.TotalDays % DailyQuestDays.Count;
+
+    private IEnumerable<DailyQuestDayItem> TodayItems =>
+        DailyQuestDayCurrent?.DailyQuestDayItems ?? Enumerable.Empty<DailyQuestDayItem>();
+
+    /// <summary>
+    /// Counts <paramref name="value"/> for the first item of today's set with the type (nothing when there is
+    /// none). World completions, the game login and rewarded videos are stored at once; BuySkin stores the number
+    /// of unlocked hero skins besides the default; the rest stays pending until <see cref="UpdateNumberCurrent"/>.
+    /// Then offers the item's notice.
+    /// </summary>
+    public void IncreaseByType(DailyQuestType type, int value)
+    {
+        var item = GetItemByType(type);
+        if (item is null) return;
+        switch (type)
+        {
+            case >= DailyQuestType.CompleteEarth and <= DailyQuestType.CompleteOlympus:
+            case DailyQuestType.LogIntoTheGame:
+            case DailyQuestType.WatchVideoReward:
+                item.NumberCurrent += value;
+                break;
+            case DailyQuestType.BuySkin:
+                item.NumberCurrent = ResourcesController.Hero?.SkinsIsUnlocked.Count ?? 0;
+                break;
+            default:
+                item.NumberTemp = item.NumberTemp != 0 ? item.NumberTemp + value : item.NumberCurrent + value;
+                break;
+        }
+        CheckNotiQuest(item);
+    }
+
+    /// <summary>Stores every pending count above 0 of today's set as its counter, then clears them.</summary>
+    public void UpdateNumberCurrent()
+    {
+        foreach (var item in TodayItems)
+            if (item.NumberTemp > 0) item.NumberCurrent = item.NumberTemp;
+        ResetNumberTemp();
+    }
+
+    /// <summary>Drops the pending counts of today's set (a replay of the level).</summary>
+    public void ResetNumberTemp()
+    {
+        foreach (var item in TodayItems) item.NumberTemp = 0;
+    }
+
+    public DailyQuestDayItem? GetItemByType(DailyQuestType type) => TodayItems.FirstOrDefault(i => i.Type == type);
+
+    public bool HasNoti => TodayItems.Any(i => i.HasNoti);
+
+    /// <summary>
+    /// At start and when the quest screen opens: clears the counters and claimed flags of the previous day's set,
+    /// then links the items to their type's icon and text.
+    /// </summary>
+    public void Reset()
+    {
+        int count = DailyQuestDays.Count;
+        if (count == 0) return;
+        int days = Data.TotalDays;
+        int today = days % count;
+        if (days > 0)
+        {
+            int previous = (days - 1) % count;
+            // With a single set yesterday's set is today's: clearing it would hand out its rewards again.
+            if (previous != today)
+            {
+                foreach (var item in DailyQuestDays[previous].DailyQuestDayItems)
+                {
+                    item.NumberCurrent = 0;
+                    item.IsClaimed = false;
+                }
+            }
+        }
+        // Every set, not only today's: the day can turn while the game runs, and the new set needs its icons.
+        foreach (var day in DailyQuestDays)
+            foreach (var item in day.DailyQuestDayItems)
+                item.dailyQuestData = DailyQuestDatas.FirstOrDefault(d => d.Type == item.Type);
+    }
+
+    /// <summary>Counts 1 on the completion quest of the current world when it is complete.</summary>
+    public void CheckCompleteCastle()
+    {
+        var world = ResourcesController.Universe?.WorldCurrent;
+        if (world is not null && world.IsComplete) IncreaseByType(CompletionOf(world.WorldType), 1);
+    }
+
+    /// <summary>
+    /// In a level: a finished item whose notice was not shown yet waits on the notice controller, and the notice
+    /// shows <see cref="NoticeDelay"/> seconds later if the level is still being played then.
+    /// </summary>
+    public void CheckNotiQuest(DailyQuestDayItem item)
+    {
+        var noti = NotiQuestController.Instance;
+        if (noti == null || !item.HasNoti || item.IsShownNoti) return;
+        noti.item = item;
+        Runtime.Current.Subsystem<TweenManager>().Sequence()
+            .AppendInterval(NoticeDelay)
+            .AppendCallback(() =>
+            {
+                // The scene may have been left or reloaded meanwhile.
+                var game = GameController.Instance;
+                if (noti == null || game == null) return;
+                if (game.GameState == EGameState.Playing) noti.Show();
+            })
+            .SetTarget(noti);
+    }
+
+    internal static DailyQuestType CompletionOf(WorldType world) => world switch
+    {
+        WorldType.Desert => DailyQuestType.CompleteDesert,
+        WorldType.Earth => DailyQuestType.CompleteEarth,
+        WorldType.Iceland => DailyQuestType.CompleteIceland,
+        WorldType.Inferno => DailyQuestType.CompleteInferno,
+        WorldType.Jade => DailyQuestType.CompleteJade,
+        WorldType.Olympus => DailyQuestType.CompleteOlympus,
+        _ => throw new ArgumentOutOfRangeException(nameof(world), world, "Unknown world type"),
+    };
+}

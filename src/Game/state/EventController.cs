@@ -1,0 +1,137 @@
+namespace Skyrung.Game.State;
+
+/// <summary>
+/// One slot of the event hub: an ordered list of listeners. Raising calls them in the order they were added, on
+/// the raiser's call; a slot with no listener does nothing. A listener added or removed while the slot is being
+/// raised takes effect from the next raise.
+/// </summary>
+public sealed class EventSlot
+{
+    private readonly List<Action> listeners = new();
+
+    public int Count => listeners.Count;
+
+    /// <summary>Appends a listener; the same one added twice runs twice.</summary>
+    public void Add(Action listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+
+    /// <summary>Removes the first equal listener; nothing when it is not there.</summary>
+    public void Remove(Action listener)
+    {
+        int i = listeners.IndexOf(listener);
+        if (i >= 0) listeners.RemoveAt(i);
+    }
+
+    /// <summary>Makes <paramref name="listener"/> the only listener, dropping every earlier one.</summary>
+    public void Assign(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners.Clear();
+        listeners.Add(listener);
+    }
+
+    public void Raise()
+    {
+        if (listeners.Count == 0) return;
+        foreach (var listener in listeners.ToArray()) listener();
+    }
+
+    public void Clear() => listeners.Clear();
+}
+
+/// <summary>An event hub slot whose listeners take one argument.</summary>
+public sealed class EventSlot<T>
+{
+    private readonly List<Action<T>> listeners = new();
+
+    public int Count => listeners.Count;
+
+    public void Add(Action<T> listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+
+    public void Remove(Action<T> listener)
+    {
+        int i = listeners.IndexOf(listener);
+        if (i >= 0) listeners.RemoveAt(i);
+    }
+
+    public void Assign(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners.Clear();
+        listeners.Add(listener);
+    }
+
+    public void Raise(T argument)
+    {
+        if (listeners.Count == 0) return;
+        foreach (var listener in listeners.ToArray()) listener(argument);
+    }
+
+    public void Clear() => listeners.Clear();
+}
+
+/// <summary>
+/// The static event hub through which a state change reaches the screens that show it. It keeps no record of past
+/// raises. Slots keep their listeners across scene loads, so a listener on a scene object must remove itself when
+/// the object is destroyed.
+/// </summary>
+public static class EventController
+{
+    /// <summary>Raised by the coin balance setter after the store.</summary>
+    public static readonly EventSlot CoinTotalChanged = new();
+
+    /// <summary>Raised by the hero skin setter after the store.</summary>
+    public static readonly EventSlot CurrentSkinHeroChanged = new();
+
+    /// <summary>Raised by the princess skin setter after the store.</summary>
+    public static readonly EventSlot CurrentSkinPrincessChanged = new();
+
+    /// <summary>The index of the kingdom item just built in the current world.</summary>
+    public static readonly EventSlot<int> CastleBuilded = new();
+
+    public static readonly EventSlot CastleReseted = new();
+
+    public static readonly EventSlot SkinPopupReseted = new();
+
+    /// <summary>Nothing raises it: the level label refreshes from its own start.</summary>
+    public static readonly EventSlot CurrentLevelChanged = new();
+
+    public static readonly EventSlot AdsRewardLoaded = new();
+
+    public static readonly EventSlot AdsRewardRequested = new();
+
+    /// <summary>Raised by the backend player id setter after the store.</summary>
+    public static readonly EventSlot LoginLeaderBoard = new();
+
+    /// <summary>Raised by the gold medal setter after the store, and by the rescue-party claim.</summary>
+    public static readonly EventSlot MedalTotalChanged = new();
+
+    /// <summary>Raised by the collect event's banked count setter.</summary>
+    public static readonly EventSlot TurkeyTotalChanged = new();
+
+    /// <summary>Raised by the collect event's running count setter.</summary>
+    public static readonly EventSlot TurkeyTotalTextChanged = new();
+
+    public static readonly EventSlot LuckySpinChanged = new();
+
+    public static readonly EventSlot DailyEventClaim = new();
+
+    /// <summary>Drops every listener of every slot (a fresh start of the game, and between tests).</summary>
+    public static void Reset()
+    {
+        CoinTotalChanged.Clear();
+        CurrentSkinHeroChanged.Clear();
+        CurrentSkinPrincessChanged.Clear();
+        CastleBuilded.Clear();
+        CastleReseted.Clear();
+        SkinPopupReseted.Clear();
+        CurrentLevelChanged.Clear();
+        AdsRewardLoaded.Clear();
+        AdsRewardRequested.Clear();
+        LoginLeaderBoard.Clear();
+        MedalTotalChanged.Clear();
+        TurkeyTotalChanged.Clear();
+        TurkeyTotalTextChanged.Clear();
+        LuckySpinChanged.Clear();
+        DailyEventClaim.Clear();
+    }
+}

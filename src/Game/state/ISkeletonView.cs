@@ -1,0 +1,21 @@
+using Skyrung.Engine.Skeletons;
+
+namespace Skyrung.Game.State;
+
+/// <summary>
+/// A skeleton drawn in the UI canvas: what the animation and skin helpers need of it. The animation state may
+/// appear some frames after the skeleton; until then <see cref="State"/> is null.
+/// </summary>
+public interface ISkeletonView
+{
+    Skeleton? Skeleton { get; }
+
+    AnimationState? State { get; }
+
+    SkeletonData? Data { get; }
+}
+
+/// <summary>A skeleton drawn in the world.</summary>
+public interface IWorldSkeletonView : ISkeletonView
+{
+}
