@@ -1,6 +1,5 @@
-using Skyrung.Engine.Skeletons;
 
-namespace Skyrung.Game.State;
+namespace Skyrung.Engine.Skeletons;
 
 /// <summary>
 /// A skeleton drawn in the UI canvas: what the animation and skin helpers need of it. The animation state may
