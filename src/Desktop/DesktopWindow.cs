@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Engine.Raylib;
 
 namespace Skyrung.Desktop;
 
@@ -7,7 +8,21 @@ internal static class DesktopWindow
     /// <summary>Plays in a window until it is closed (or for --frames), saving --screenshot at the end.</summary>
     public static int Run(Runtime runtime, Options options)
     {
-        Console.Error.WriteLine("skyrung: the window is not available yet; use --headless");
-        return 1;
+        try
+        {
+            var cache = runtime.Services?.DataDir is { } dir ? Path.Combine(dir, "cache") : null;
+            WindowHost.Run(runtime, new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, CacheDir = cache });
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"skyrung: {e.Message}");
+            return 1;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"skyrung: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -39,7 +39,8 @@ public sealed class PictureTextures : IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("Textures can be made only after the window is open");
         Texture2D texture;
-        fixed (byte* pixels = image.Rgba)
+        var rgba = BleedEdges(image.Rgba, image.Width, image.Height);
+        fixed (byte* pixels = rgba)
         {
             var raylibImage = new Image
             {
@@ -57,6 +58,51 @@ public sealed class PictureTextures : IDisposable
         // Clamped, so bilinear filtering at an edge never pulls in the opposite edge's pixels.
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>
+    /// A copy of the pixels in which fully transparent pixels next to coloured ones take their neighbours' colour
+    /// (alpha stays 0). Transparent pixels are stored black, and bilinear filtering would otherwise mix that black
+    /// into the edge of every picture drawn at another size.
+    /// </summary>
+    internal static byte[] BleedEdges(byte[] source, int width, int height)
+    {
+        var rgba = (byte[])source.Clone();
+        var filled = new bool[width * height];
+        for (int i = 0; i < filled.Length; i++) filled[i] = rgba[i * 4 + 3] != 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var next = (bool[])filled.Clone();
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    int i = y * width + x;
+                    if (filled[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                    {
+                        int yy = y + dy;
+                        if ((uint)yy >= (uint)height) continue;
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int xx = x + dx;
+                            if ((uint)xx >= (uint)width) continue;
+                            int j = yy * width + xx;
+                            if (!filled[j]) continue;
+                            r += rgba[j * 4]; g += rgba[j * 4 + 1]; b += rgba[j * 4 + 2]; n++;
+                        }
+                    }
+                    if (n == 0) continue;
+                    rgba[i * 4] = (byte)(r / n);
+                    rgba[i * 4 + 1] = (byte)(g / n);
+                    rgba[i * 4 + 2] = (byte)(b / n);
+                    next[i] = true;
+                }
+            }
+            filled = next;
+        }
+        return rgba;
     }
 
     public void Dispose()

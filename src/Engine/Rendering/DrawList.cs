@@ -35,7 +35,10 @@ public struct DrawItem
     public Color Color;
     /// <summary>Picture key for <see cref="DrawKind.Picture"/>.</summary>
     public string? Picture;
-    /// <summary>Part of the picture (u0, v0, u1, v1) in [0, 1]: fill amounts and nine-slice pieces use it.</summary>
+    /// <summary>
+    /// Part of the picture (u0, v0, u1, v1) in [0, 1]: fill amounts and nine-slice pieces use it. The top-left corner
+    /// maps to (u0, v0); v counts down from the top of the picture.
+    /// </summary>
     public Vector4 Uv;
     /// <summary>Clip rectangle in screen pixels (x, y, width, height) for <see cref="DrawKind.PushClip"/>.</summary>
     public Vector4 Clip;

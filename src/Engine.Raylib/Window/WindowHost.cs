@@ -1,0 +1,169 @@
+using Raylib_cs;
+using Skyrung.Engine.Device;
+using Skyrung.Engine.Input;
+using Skyrung.Engine.Raylib.Art;
+using Skyrung.Engine.Rendering;
+using Skyrung.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Skyrung.Engine.Raylib;
+
+/// <summary>
+/// Runs a runtime in a desktop window: a portrait window whose game area is letterboxed to 9:16, one frame per
+/// display refresh. The mouse is the one finger, Escape is the device's back button, minimising the window sends
+/// the game to the background.
+/// </summary>
+public static class WindowHost
+{
+    private static readonly Color BarColor = new(0.05f, 0.05f, 0.07f);
+
+    /// <summary>
+    /// Opens the window and runs frames until it is closed or <see cref="WindowOptions.Frames"/> were drawn, then
+    /// closes it. Each frame, in this order: the window's size sets the game's screen (the viewport's pixels);
+    /// input is fed; <see cref="Runtime.Step"/> with the frame's real time; the frame renderer builds the draw
+    /// list; the list is painted; on the last frame the screenshot is saved. While minimised, no frame is stepped.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
+    /// <exception cref="IOException">The screenshot could not be saved where asked.</exception>
+    public static void Run(Runtime runtime, WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        var log = runtime.Log;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            throw new InvalidOperationException(
+                $"Cannot open a window (DISPLAY is {(string.IsNullOrEmpty(display) ? "not set" : display)})");
+        }
+        PictureTextures? pictures = null;
+        RaylibFonts? fonts = null;
+        // Sound opens with the window (a silent device when there is no sound card) and closes before it.
+        var audio = Skyrung.Engine.Raylib.Audio.RaylibAudioDevice.Open(log.Info);
+        Skyrung.Engine.Audio.AudioOutput.Install(runtime, audio);
+        var ui = UiSystem.Of(runtime);
+        var headlessMeasurer = ui.TextMeasurer;
+        try
+        {
+            // Escape is the back button, not a way out: the window closes only through its close button.
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetWindowMinSize(Viewport.AspectWidth * 10, Viewport.AspectHeight * 10);
+            int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            RL.SetTargetFPS(refresh > 0 ? refresh : 60);
+            // Mirrored sprites turn their quads round; nothing in 2D should vanish for facing away.
+            Rlgl.DisableBackfaceCulling();
+
+            (pictures, var fontLibrary) = OpenArt(runtime, options, log);
+            fonts = new RaylibFonts(fontLibrary, log);
+            // Labels wrap by the font they are drawn with.
+            ui.TextMeasurer = new RaylibTextMeasurer(fonts);
+            var painter = new DrawListPainter(pictures, fonts, log);
+            var input = InputSystem.Of(runtime);
+            var feed = new WindowInput();
+            var renderer = FrameRenderer.Of(runtime);
+            var screen = Screen.Of(runtime);
+            var list = new DrawList();
+            int frames = 0;
+            bool minimised = false;
+            while (!RL.WindowShouldClose())
+            {
+                if (RL.IsWindowMinimized() != minimised)
+                {
+                    minimised = !minimised;
+                    runtime.SetApplicationPaused(minimised);
+                }
+                if (minimised)
+                {
+                    // Events still have to be pumped to notice the restore.
+                    RL.BeginDrawing();
+                    RL.EndDrawing();
+                    continue;
+                }
+                var viewport = Viewport.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+                screen.Resize(viewport.Width, viewport.Height);
+                feed.Feed(input, viewport);
+                runtime.Step(RL.GetFrameTime());
+                renderer.Build(runtime, list);
+
+                RL.BeginDrawing();
+                RL.ClearBackground(DrawListPainter.ToRaylib(BarColor));
+                painter.Paint(list, viewport, renderer.ClearColor);
+                frames++;
+                bool last = options.Frames is { } limit && frames >= limit;
+                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
+                RL.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            // The fonts go with the window: measuring falls back to what it was before.
+            ui.TextMeasurer = headlessMeasurer;
+            pictures?.Dispose();
+            fonts?.Dispose();
+            audio.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    private static (PictureTextures?, FontLibrary?) OpenArt(Runtime runtime, WindowOptions options, ILog log)
+    {
+        string packages;
+        try
+        {
+            packages = AssetPackages.Locate(options.AssetsDir);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            log.Error($"{e.Message} Pictures draw as plain boxes.");
+            return (null, null);
+        }
+        PictureTextures? pictures = null;
+        FontLibrary? fonts = null;
+        try
+        {
+            var library = new PictureLibrary(packages);
+            var cacheRoot = options.CacheDir
+                ?? (runtime.Services?.DataDir is { } data
+                    ? Path.Combine(data, "cache")
+                    : Path.Combine(Path.GetTempPath(), "skyrung-cache"));
+            pictures = new PictureTextures(new RasterCache(library, cacheRoot, log));
+        }
+        catch (Exception e) when (e is DirectoryNotFoundException or IOException or InvalidDataException)
+        {
+            log.Error($"Pictures draw as plain boxes: {e.Message}");
+        }
+        try
+        {
+            fonts = new FontLibrary(packages);
+        }
+        catch (FileNotFoundException e)
+        {
+            log.Error(e.Message);
+        }
+        return (pictures, fonts);
+    }
+
+    // Read back before the buffers swap: the frame just painted is the one saved.
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (File.Exists(full)) File.Delete(full);
+            if (!RL.ExportImage(image, full) || !File.Exists(full))
+                throw new IOException($"Cannot save the screenshot to {full}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}

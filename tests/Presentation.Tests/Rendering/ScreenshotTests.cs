@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using SkiaSharp;
+using Skyrung.Engine;
+using Skyrung.Engine.Device;
+using Skyrung.Engine.Raylib;
+using Skyrung.Engine.Rendering;
+
+namespace Skyrung.Presentation.Tests.Rendering;
+
+/// <summary>
+/// The fixture scene through the real window: opened, stepped, painted and saved as a PNG. Without a display
+/// the test runs itself again in a child process under xvfb-run.
+/// </summary>
+public sealed class ScreenshotTests
+{
+    private const string ChildVariable = "SKYRUNG_SCREENSHOT_CHILD";
+
+    [SkippableFact]
+    public void TheFixtureFrameShowsItsPicturesTheRightWayUp()
+    {
+        RealPackages.Folder();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.True(Environment.GetEnvironmentVariable(ChildVariable) is null, "xvfb-run started the child without a display");
+            RunUnderXvfb(nameof(TheFixtureFrameShowsItsPicturesTheRightWayUp));
+            return;
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "skyrung-shot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new MemoryLog();
+            var runtime = new Runtime(log);
+            var scene = RenderFixture.Build(runtime);
+            var shot = Path.Combine(folder, "frames", "fixture.png");
+            WindowHost.Run(runtime, new WindowOptions { Frames = 3, ScreenshotPath = shot, CacheDir = Path.Combine(folder, "cache") });
+
+            Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error));
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
+            AssertNear(RenderFixture.Sky, bitmap.GetPixel(2, 2), "the top-left corner");
+            AssertNear(RenderFixture.Sky, bitmap.GetPixel(537, 957), "the bottom-right corner");
+
+            foreach (var sprite in new[] { scene.Castle, scene.Dragon, scene.Crown })
+            {
+                var (min, max) = sprite.Bounds;
+                var a = scene.Camera.WorldToScreen(new Vector3(min, 0));
+                var b = scene.Camera.WorldToScreen(new Vector3(max, 0));
+                var box = (Vector2.Min(a, b), Vector2.Max(a, b));
+                Assert.True(Covered(bitmap, box) > 0.2, $"{sprite.Name} is not drawn where it stands");
+            }
+            // Nothing stands in the mirror images of the dragon and the crown: a flipped frame would show them there.
+            foreach (var sprite in new[] { scene.Dragon, scene.Crown })
+            {
+                var (min, max) = sprite.Bounds;
+                var a = scene.Camera.WorldToScreen(new Vector3(min, 0));
+                var b = scene.Camera.WorldToScreen(new Vector3(max, 0));
+                var upsideDown = (new Vector2(MathF.Min(a.X, b.X), 960 - MathF.Max(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), 960 - MathF.Min(a.Y, b.Y)));
+                var sideways = (new Vector2(540 - MathF.Max(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(540 - MathF.Min(a.X, b.X), MathF.Max(a.Y, b.Y)));
+                Assert.True(Covered(bitmap, upsideDown) < 0.02, $"{sprite.Name} shows upside down");
+                Assert.True(Covered(bitmap, sideways) < 0.02, $"{sprite.Name} shows mirrored");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Clips and quads in screen pixels, as a canvas would emit them.</summary>
+    private sealed class ClipProbe : Component, IScreenDrawable
+    {
+        public int SortingOrder => 0;
+
+        public void DrawScreen(DrawList list)
+        {
+            ref var clip = ref list.Add(DrawKind.PushClip);
+            clip.Clip = new Vector4(100, 100, 200, 200);
+            ref var inner = ref list.Add(DrawKind.PushClip);
+            inner.Clip = new Vector4(150, 150, 400, 400);
+            list.AddRect(DrawKind.Solid, 0, 0, 540, 960).Color = Color.Red;
+            list.Add(DrawKind.PopClip);
+            list.Add(DrawKind.PopClip);
+            // After the pops only the viewport clips: this one pokes out of its left edge into the bar.
+            list.AddRect(DrawKind.Solid, -60, 500, 80, 20).Color = Color.Blue;
+        }
+    }
+
+    [SkippableFact]
+    public void AWideWindowLetterboxesTheGameAndClipsNest()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.True(Environment.GetEnvironmentVariable(ChildVariable) is null, "xvfb-run started the child without a display");
+            RunUnderXvfb(nameof(AWideWindowLetterboxesTheGameAndClipsNest));
+            return;
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "skyrung-shot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var runtime = new Runtime(new MemoryLog());
+            var camera = new GameObject("Main Camera").AddComponent<Camera>();
+            camera.BackgroundColor = RenderFixture.Sky;
+            new GameObject("probe").AddComponent<ClipProbe>();
+            var shot = Path.Combine(folder, "wide.png");
+            WindowHost.Run(runtime, new WindowOptions { Width = 720, Height = 960, Frames = 2, ScreenshotPath = shot, CacheDir = Path.Combine(folder, "cache") });
+
+            Assert.Equal((540, 960), (Screen.Of(runtime).Width, Screen.Of(runtime).Height));
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.Equal((720, 960), (bitmap.Width, bitmap.Height));
+            // The viewport is 540 wide, 90 pixels in from each side.
+            var cases = new (int X, int Y, string What, Func<SKColor, bool> Expected)[]
+            {
+                (45, 300, "the left bar", Dark),
+                (675, 300, "the right bar", Dark),
+                (90 + 200, 200, "inside both clips", c => c == SKColors.Red),
+                (90 + 290, 200, "inside both clips by their right edge", c => c == SKColors.Red),
+                (90 + 120, 120, "inside the outer clip only", c => Distance(RenderFixture.Sky, c) <= 2),
+                (90 + 320, 320, "outside the outer clip", c => Distance(RenderFixture.Sky, c) <= 2),
+                (90 + 10, 510, "the quad inside the viewport", c => c == SKColors.Blue),
+                (80, 510, "the quad past the viewport's edge", Dark),
+            };
+            foreach (var (x, y, what, expected) in cases)
+                Assert.True(expected(bitmap.GetPixel(x, y)), $"{what} at ({x}, {y}) is {bitmap.GetPixel(x, y)}");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static bool Dark(SKColor c) => c.Red < 30 && c.Green < 30 && c.Blue < 30;
+
+    /// <summary>The share of pixels in a box that are not sky.</summary>
+    private static double Covered(SKBitmap bitmap, (Vector2 Min, Vector2 Max) box)
+    {
+        int x0 = Math.Clamp((int)box.Min.X, 0, bitmap.Width - 1), x1 = Math.Clamp((int)box.Max.X, 0, bitmap.Width - 1);
+        int y0 = Math.Clamp((int)box.Min.Y, 0, bitmap.Height - 1), y1 = Math.Clamp((int)box.Max.Y, 0, bitmap.Height - 1);
+        int total = 0, covered = 0;
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                total++;
+                if (Distance(RenderFixture.Sky, bitmap.GetPixel(x, y)) > 24) covered++;
+            }
+        }
+        return total == 0 ? 0 : (double)covered / total;
+    }
+
+    private static int Distance(Color expected, SKColor actual) =>
+        Math.Max(Math.Abs((int)MathF.Round(expected.R * 255) - actual.Red),
+            Math.Max(Math.Abs((int)MathF.Round(expected.G * 255) - actual.Green), Math.Abs((int)MathF.Round(expected.B * 255) - actual.Blue)));
+
+    private static void AssertNear(Color expected, SKColor actual, string where) =>
+        Assert.True(Distance(expected, actual) <= 2, $"{where} is {actual}, expected the sky {expected}");
+
+    /// <summary>Runs one test of this class in a child test run under a virtual display, and passes or skips with it.</summary>
+    private static void RunUnderXvfb(string test)
+    {
+        Skip.If(Which("xvfb-run") is null, "No display and no xvfb-run: install xvfb (apt-get install xvfb xauth) to run the window test");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[]
+        {
+            "-a", "-s", "-screen 0 1280x1024x24", dotnet, "test", typeof(ScreenshotTests).Assembly.Location,
+            "--filter", $"FullyQualifiedName={typeof(ScreenshotTests).FullName}.{test}", "--nologo",
+        })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        start.Environment[ChildVariable] = "1";
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            child.Kill(entireProcessTree: true);
+            Assert.Fail("The window test under xvfb-run did not finish in two minutes");
+        }
+        var text = output.Result + errors.Result;
+        Assert.True(child.ExitCode == 0, $"The window test under xvfb-run failed (exit {child.ExitCode}):\n{text}");
+        Skip.If(Regex.IsMatch(text, @"Skipped:\s+1\b"), $"The window test skipped under xvfb-run:\n{text}");
+        Assert.Matches(@"Passed:\s+1\b", text);
+    }
+
+    private static string? Which(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, program))
+            .FirstOrDefault(File.Exists);
+}
