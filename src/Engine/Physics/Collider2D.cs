@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Skyrung.Engine.Physics;
+
+/// <summary>
+/// A 2D shape on an object, on the object's layer. A solid collider stops dynamic bodies; a trigger only reports
+/// overlaps. A collider takes part in the physics world and its queries while it is active and enabled and its
+/// body (the nearest <see cref="Rigidbody2D"/> on its object or above it, if any) is simulated.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private bool isTrigger;
+    internal List<int>? orderPath;
+
+    /// <summary>A trigger reports enters through <see cref="ITriggerEnter2DHandler"/> and stops nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (value == isTrigger) return;
+            isTrigger = value;
+            // Solid and trigger contacts are different kinds: a switched collider starts its contacts over.
+            WorldOrNull()?.ForgetContactsOf(this);
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>The body this collider moves with: the nearest on its object or an ancestor; null for a static collider.</summary>
+    public Rigidbody2D? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody2D>();
+                if (body is not null) return body;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The world box around the shape as it stands now.</summary>
+    public Bounds2D Bounds => WorldShape().Bounds;
+
+    /// <summary>Whether a world point is inside the shape or on its edge; false while the collider takes no part in physics.</summary>
+    public bool OverlapPoint(Vector2 world) => IsInWorld && WorldShape().Contains(world);
+
+    /// <summary>Active, enabled and not on a body that is switched off.</summary>
+    internal bool IsInWorld
+    {
+        get
+        {
+            if (!IsActiveAndEnabled) return false;
+            var body = AttachedRigidbody;
+            return body is null || body.IsSimulating;
+        }
+    }
+
+    /// <summary>The shape in world units from the transform as it stands now.</summary>
+    internal abstract Shape2D WorldShape();
+
+    /// <summary>
+    /// The world centre of <see cref="Offset"/>, and how long one local unit along x and y is in the world and which
+    /// way the local x axis points (counter-clockwise radians), read from the cached world matrix.
+    /// </summary>
+    private protected void WorldFrame(out Vector2 center, out Vector2 unitLength, out float radians)
+    {
+        var m = Transform.LocalToWorld;
+        center = new Vector2(Offset.X * m.M11 + Offset.Y * m.M21 + m.M41, Offset.X * m.M12 + Offset.Y * m.M22 + m.M42);
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        unitLength = new Vector2(ax.Length(), ay.Length());
+        // A mirrored x axis points the other way, which for a box or circle is the same shape.
+        radians = MathF.Atan2(ax.Y, ax.X);
+    }
+
+    protected internal override void OnEnable() => Physics2DWorld.Of(Runtime).Add(this);
+
+    protected internal override void OnDisable() => WorldOrNull()?.Remove(this);
+
+    private Physics2DWorld? WorldOrNull() => GameObject.Runtime is { } rt ? rt.GetSubsystem<Physics2DWorld>() : null;
+}
+
+/// <summary>
+/// A box: <see cref="Size"/> in the object's local units around <see cref="Collider2D.Offset"/>, stretched by the
+/// object's world scale and turned with its rotation about z (parents' included).
+/// </summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    internal override Shape2D WorldShape()
+    {
+        WorldFrame(out var center, out var unit, out float radians);
+        return Shape2D.Box(center, Size * unit, radians);
+    }
+}
+
+/// <summary>A circle of <see cref="Radius"/> local units around <see cref="Collider2D.Offset"/>, scaled by the larger of the object's x and y scale.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float Radius { get; set; } = 0.5f;
+
+    internal override Shape2D WorldShape()
+    {
+        WorldFrame(out var center, out var unit, out _);
+        return Shape2D.Circle(center, Radius * MathF.Max(unit.X, unit.Y));
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Skyrung.Engine.Physics;
+
+public enum RigidbodyType2D
+{
+    /// <summary>Falls under gravity, moves with its velocity and is stopped by solid colliders.</summary>
+    Dynamic,
+    /// <summary>Moves with its velocity only; nothing pushes it. Dynamic bodies are stopped by it.</summary>
+    Kinematic,
+    /// <summary>Never moves; its colliders act like colliders without a body.</summary>
+    Static,
+}
+
+/// <summary>
+/// Makes its object (and the colliders on it and below it) move under physics in the fixed step. Bodies do not
+/// turn: only the position changes, so rotation is always as if frozen.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    private bool simulated = true;
+    private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+
+    public RigidbodyType2D BodyType
+    {
+        get => bodyType;
+        set
+        {
+            if (value == bodyType) return;
+            bodyType = value;
+            // Which pairs make contacts depends on the type: start this body's contacts over.
+            ForgetContacts();
+        }
+    }
+
+    /// <summary>Multiplies the world's gravity for this body (0 floats, 1 falls normally).</summary>
+    public float GravityScale { get; set; } = 1f;
+
+    /// <summary>World units per second.</summary>
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>
+    /// A body that is not simulated does not move, and its colliders take part in neither contacts nor queries
+    /// until it is simulated again.
+    /// </summary>
+    public bool Simulated
+    {
+        get => simulated;
+        set
+        {
+            if (value == simulated) return;
+            simulated = value;
+            if (!value) ForgetContacts();
+        }
+    }
+
+    /// <summary>Simulated, active and enabled.</summary>
+    internal bool IsSimulating => simulated && IsActiveAndEnabled;
+
+    internal List<int>? orderPath;
+
+    protected internal override void OnEnable() => Physics2DWorld.Of(Runtime).Add(this);
+
+    protected internal override void OnDisable()
+    {
+        ForgetContacts();
+        if (GameObject.Runtime is { } rt) rt.GetSubsystem<Physics2DWorld>()?.Remove(this);
+    }
+
+    private void ForgetContacts()
+    {
+        if (GameObject.Runtime is { } rt) rt.GetSubsystem<Physics2DWorld>()?.ForgetContactsOf(this);
+    }
+}
