@@ -191,14 +191,14 @@ public class Transform : Component
             localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         Invalidate();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
     private static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
 
-    /// <summary>Called after the parent changed (layout-aware transforms re-lay out).</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>Called after the parent changed (layout-aware transforms re-lay out); says whether the world position was kept.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     /// <summary>Called when this transform's local values or any ancestor's changed.</summary>
     protected virtual void OnTransformChanged() { }

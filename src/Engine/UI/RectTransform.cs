@@ -215,11 +215,17 @@ public class RectTransform : Transform
 
     protected internal override void OnDisable() => MarkParentLayout();
 
-    protected override void OnParentChanged()
+    protected override void OnParentChanged(bool worldPositionStays)
     {
         var old = lastParent;
         lastParent = Parent;
         if (old is RectTransform oldRect && oldRect.IsAlive) LayoutRebuilder.MarkLayoutForRebuild(oldRect);
+        // Keeping the world position means keeping the local position just computed, under the new anchors.
+        if (worldPositionStays)
+        {
+            var local = LocalPosition;
+            anchoredPosition = new Vector2(local.X, local.Y) - AnchorPoint();
+        }
         Place();
         MarkParentLayout();
     }

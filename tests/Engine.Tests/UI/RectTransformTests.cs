@@ -156,6 +156,23 @@ public class RectTransformTests
         Assert.Equal(200, wide.Rect.Height, 3);
     }
 
+    [Fact]
+    public void ReparentingKeepingWorldSpaceStaysPutEvenWhenTheLocalPositionHappensToMatch()
+    {
+        var ui = new UiFixture();
+        // Two parents at the same place but of different sizes: the child's local position is the same under
+        // either, while its bottom-left anchor point is not.
+        var small = UiFixture.Rect("Small", ui.Root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        var big = UiFixture.Rect("Big", ui.Root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        var child = UiFixture.Rect("Child", small);
+        child.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(20, 20));
+        var before = child.Position;
+        child.SetParent(big, worldPositionStays: true);
+        ui.Host.Step();
+        Near(Xy(before), Xy(child.Position));
+        Near(new Vector2(60, 60), child.AnchoredPosition);
+    }
+
     private static void AssertRect(float[] expected, RectTransform r)
     {
         Near(new Vector2(expected[0], expected[1]), r.Rect.Min);
