@@ -22,6 +22,11 @@ public static class ContentRoot
             if (overridePath is not null) return overridePath;
             var beside = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
             if (Directory.Exists(beside)) return beside;
+            var built = typeof(ContentRoot).Assembly
+                .GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+                .OfType<System.Reflection.AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "SkyrungContentDir")?.Value;
+            if (built is not null && Directory.Exists(built)) return built;
             for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             {
                 var candidate = System.IO.Path.Combine(dir.FullName, "content");

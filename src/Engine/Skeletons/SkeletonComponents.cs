@@ -12,6 +12,7 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
 {
     private SkeletonData? data;
     private readonly List<DrawItem> drawItems = new();
+    private bool awake;
 
     /// <summary>The skeleton data this component shows. Setting new data rebuilds the skeleton and its state.</summary>
     public SkeletonData? SkeletonData
@@ -21,7 +22,8 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
         {
             if (ReferenceEquals(value, data)) return;
             data = value;
-            if (Skeleton is not null || value is null) Initialize(true);
+            // Before the component wakes up, its creation builds the skeleton; after, new data rebuilds it at once.
+            if (awake) Initialize(true);
         }
     }
 
@@ -89,6 +91,7 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
 
     protected internal override void Awake()
     {
+        awake = true;
         Initialize(false);
         SkeletonSystem.Of(Runtime).Register(this);
     }

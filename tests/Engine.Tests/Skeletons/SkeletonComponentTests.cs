@@ -17,7 +17,6 @@ public class SkeletonComponentTests
         s.InitialSkinName = skin;
         s.StartingAnimation = anim;
         s.SkeletonData = Fixtures.OneBone();
-        s.Initialize(true);
         return s;
     }
 

@@ -37,7 +37,7 @@ public sealed class ScreenshotTests
             var shot = Path.Combine(folder, "frames", "fixture.png");
             WindowHost.Run(runtime, new WindowOptions { Frames = 3, ScreenshotPath = shot, CacheDir = Path.Combine(folder, "cache") });
 
-            Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error));
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
             using var bitmap = SKBitmap.Decode(shot);
             Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
             AssertNear(RenderFixture.Sky, bitmap.GetPixel(2, 2), "the top-left corner");
@@ -130,6 +130,108 @@ public sealed class ScreenshotTests
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private const string StickFigure = """
+        {
+          "bones": [ { "name": "root" }, { "name": "arm", "parent": "root", "x": 60, "y": 40 } ],
+          "slots": [
+            { "name": "body", "bone": "root", "attachment": "body" },
+            { "name": "weapon", "bone": "arm", "attachment": "weapon" }
+          ],
+          "skins": {
+            "default": {
+              "body": { "body": { "sprite": "emoji/ninja-default", "width": 160, "height": 160 } },
+              "weapon": { "weapon": { "sprite": "emoji/dagger", "width": 90, "height": 90 } }
+            }
+          },
+          "animations": {
+            "Idle": { "bones": { "arm": { "rotate": [ { "time": 0, "angle": 0 }, { "time": 1, "angle": 30 } ] } } }
+          }
+        }
+        """;
+
+    [SkippableFact]
+    public void ASkeletonAndALayoutOfTextInEveryLanguageDrawWhereTheyStand()
+    {
+        RealPackages.Folder();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.True(Environment.GetEnvironmentVariable(ChildVariable) is null, "xvfb-run started the child without a display");
+            RunUnderXvfb(nameof(ASkeletonAndALayoutOfTextInEveryLanguageDrawWhereTheyStand));
+            return;
+        }
+
+        var folder = Path.Combine(Path.GetTempPath(), "skyrung-shot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new MemoryLog();
+            var runtime = EngineSetup.Install(new Runtime(log));
+            var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            camera.BackgroundColor = RenderFixture.Sky;
+            camera.OrthographicSize = 9.6f;
+
+            // A skeleton low on the screen: 1.6 world units high around (0, -5).
+            var hero = new GameObject("hero");
+            hero.Transform.Position = new Vector3(0, -5, 0);
+            var skeleton = hero.AddComponent<Skyrung.Engine.Skeletons.SkeletonAnimation>();
+            skeleton.StartingAnimation = "Idle";
+            skeleton.SkeletonData = Skyrung.Engine.Skeletons.SkeletonJson.Parse(StickFigure, "stick");
+
+            // A column of labels, one per shipped language, at the top of an overlay canvas.
+            var localization = Skyrung.Engine.Text.Localization.LoadFolder(Skyrung.Engine.Assets.ContentRoot.Combine("terms"), log);
+            var canvasGo = new GameObject("Canvas", null, typeof(Skyrung.Engine.UI.RectTransform));
+            canvasGo.AddComponent<Skyrung.Engine.UI.Canvas>();
+            canvasGo.AddComponent<Skyrung.Engine.UI.CanvasScaler>();
+            var column = new GameObject("Column", canvasGo.Transform, typeof(Skyrung.Engine.UI.RectTransform));
+            var columnRect = (Skyrung.Engine.UI.RectTransform)column.Transform;
+            columnRect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(0, 1000));
+            var layout = column.AddComponent<Skyrung.Engine.UI.VerticalLayoutGroup>();
+            layout.Spacing = 20;
+            var rows = new List<Skyrung.Engine.UI.Label>();
+            foreach (var language in localization.Languages)
+            {
+                localization.SetLanguage(language.Code);
+                var row = new GameObject(language.Code, column.Transform, typeof(Skyrung.Engine.UI.RectTransform));
+                ((Skyrung.Engine.UI.RectTransform)row.Transform).SizeDelta = new Vector2(1000, 100);
+                var label = row.AddComponent<Skyrung.Engine.UI.Label>();
+                label.Value = $"{language.Name}: {localization.Get("Common_txtSettings")}";
+                label.FontSize = 64;
+                label.Bold = true;
+                label.Color = new Color(0.1f, 0.12f, 0.3f);
+                rows.Add(label);
+            }
+
+            var shot = Path.Combine(folder, "layout.png");
+            WindowHost.Run(runtime, new WindowOptions { Frames = 4, ScreenshotPath = shot, CacheDir = Path.Combine(folder, "cache") });
+
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+            using var bitmap = SKBitmap.Decode(shot);
+            // The layout put the rows one under the other, 120 design pixels apart (60 screen pixels).
+            var tops = rows.Select(r => RectTop(r.RectTransform)).ToArray();
+            for (int i = 1; i < tops.Length; i++) Assert.Equal(60f, tops[i] - tops[i - 1], 1);
+            foreach (var (label, top) in rows.Zip(tops))
+            {
+                var box = (new Vector2(20, top + 8), new Vector2(520, top + 42));
+                Assert.True(Covered(bitmap, box) > 0.03, $"the {label.GameObject.Name} row shows no text");
+            }
+            // Between the rows is sky.
+            Assert.True(Covered(bitmap, (new Vector2(20, tops[0] + 51), new Vector2(520, tops[0] + 58))) < 0.01, "text spills between rows");
+            var feet = camera.WorldToScreen(new Vector3(0, -5, 0));
+            Assert.True(Covered(bitmap, (feet - new Vector2(35, 35), feet + new Vector2(35, 35))) > 0.3, "the skeleton is not drawn where it stands");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The screen y of a rectangle's top edge in a 540 × 960 window (overlay canvas, y down).</summary>
+    private static float RectTop(Skyrung.Engine.UI.RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return 960 - corners[1].Y;
     }
 
     private static bool Dark(SKColor c) => c.Red < 30 && c.Green < 30 && c.Blue < 30;
