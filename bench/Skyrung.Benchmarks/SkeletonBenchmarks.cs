@@ -73,7 +73,7 @@ public class SkeletonBenchmarks
     }
 
     /// <summary>A binary tree of bones, a slot and picture per bone, and two animations keying every bone.</summary>
-    private static string FighterJson()
+    internal static string FighterJson()
     {
         var inv = CultureInfo.InvariantCulture;
         var json = new StringBuilder();
