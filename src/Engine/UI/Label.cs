@@ -7,7 +7,7 @@ namespace Skyrung.Engine.UI;
 /// <see cref="Wrap"/>, where the rectangle's width runs out. Its preferred layout width is its widest unbroken
 /// line; its preferred height is its line count at the current width times the line height.
 /// </summary>
-public sealed class Label : Graphic, ILayoutElement
+public sealed class Label : Graphic, ILayoutElement, Skyrung.Engine.Text.ITextTarget
 {
     private string value = "";
     private float fontSize = 36f;
@@ -34,6 +34,13 @@ public sealed class Label : Graphic, ILayoutElement
             this.value = value;
             TextChanged();
         }
+    }
+
+    /// <summary>The shown text, for localised texts that write through any text target.</summary>
+    string Skyrung.Engine.Text.ITextTarget.Text
+    {
+        get => Value;
+        set => Value = value;
     }
 
     public float FontSize

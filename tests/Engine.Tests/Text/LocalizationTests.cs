@@ -44,6 +44,22 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void ALabelShowsItsLocalisedTerm()
+    {
+        var t = new TestRuntime();
+        var loc = Make(t.Log);
+        t.Runtime.SetSubsystem(loc);
+        var go = new GameObject("label", null, typeof(Skyrung.Engine.UI.RectTransform));
+        var label = go.AddComponent<Skyrung.Engine.UI.Label>();
+        var text = go.AddComponent<LocalizedText>();
+        text.SetParameter("VALUE", "7");
+        text.Term = "Win_txtCoins";
+        Assert.Equal("You got 7 coins", label.Value);
+        loc.SetLanguage("fr");
+        Assert.Equal("Vous gagnez 7 pièces", label.Value);
+    }
+
+    [Fact]
     public void AMissingTermShowsItsKeyAndLogsOnce()
     {
         var log = new MemoryLog();
