@@ -1,0 +1,65 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Skyrung.Engine;
+
+namespace Skyrung.Game.Platform;
+
+/// <summary>
+/// How the bridge reads the members of a message from the Java side. A reader never throws: an absent or
+/// mistyped member reads as a harmless value, so a bad message cannot pay or crash anything.
+/// </summary>
+public static class JsonObjectExtensions
+{
+    /// <summary>
+    /// The member as a 32-bit whole number; 0 when it is absent, and 0 with a warning when it is present but not a
+    /// JSON number with a whole value in range (a text, a fraction, true, null).
+    /// </summary>
+    public static int GetInt(this JsonObject jobj, string key)
+    {
+        if (!jobj.TryGetPropertyValue(key, out var node)) return 0;
+        if (IsWholeNumber(node, out int number)) return number;
+        Warn($"member \"{key}\" is not a whole number; read as 0");
+        return 0;
+    }
+
+    /// <summary>The member when it is a JSON string; null when it is present as anything else; "" with an error
+    /// line when it is absent.</summary>
+    public static string? GetString(this JsonObject jobj, string key)
+    {
+        if (!jobj.TryGetPropertyValue(key, out var node))
+        {
+            Error("没有" + key + "这个key");
+            return "";
+        }
+        return node is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : null;
+    }
+
+    /// <summary>The member when it is a JSON object; null when it is anything else, and null with a warning when
+    /// it is absent.</summary>
+    public static JsonObject? GetJsonObject(this JsonObject jobj, string key)
+    {
+        if (!jobj.TryGetPropertyValue(key, out var node))
+        {
+            Warn("method GetJsonObject not find key:\"" + key + "\"");
+            return null;
+        }
+        return node as JsonObject;
+    }
+
+    /// <summary>Whether <paramref name="node"/> is a JSON number with a whole value that fits 32 bits.</summary>
+    public static bool IsWholeNumber(JsonNode? node, out int number)
+    {
+        number = 0;
+        return node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue(out number);
+    }
+
+    private static void Warn(string message)
+    {
+        if (Runtime.CurrentOrNull is { } runtime) runtime.Log.Warning(message);
+    }
+
+    private static void Error(string message)
+    {
+        if (Runtime.CurrentOrNull is { } runtime) runtime.Log.Error(message);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Skyrung.Engine;
+using Skyrung.Engine.Rendering;
+using Skyrung.Engine.UI;
+
+namespace Skyrung.Game.Platform;
+
+/// <summary>The few UI shapes the desktop advertisements are built from, in canvas units of the 1080 × 1920 design.</summary>
+internal static class StandInUi
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>A screen canvas of its own that survives scene changes and draws at <paramref name="sortingOrder"/>.</summary>
+    public static Canvas RootCanvas(string name, int sortingOrder)
+    {
+        var go = new GameObject(name, null, typeof(RectTransform));
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        go.AddComponent<CanvasScaler>();
+        GameObject.DontDestroyOnLoad(go);
+        return canvas;
+    }
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).Transform;
+        rect.Set(anchor, anchor, Center, position, size);
+        return rect;
+    }
+
+    public static RectTransform Stretched(string name, Transform parent)
+    {
+        var rect = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).Transform;
+        rect.Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, Vector2.Zero);
+        return rect;
+    }
+
+    /// <summary>A solid rectangle; it catches the pointer unless <paramref name="catchesPointer"/> is false.</summary>
+    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        bool catchesPointer = true)
+    {
+        var image = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = catchesPointer;
+        return image;
+    }
+
+    public static Image Picture(string name, Transform parent, string key, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Sprite = new Sprite(key, size);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Label Text(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var label = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Label>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Bold = bold;
+        label.Alignment = align;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A coloured button with a bold caption.</summary>
+    public static Button TextButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position,
+        Vector2 size, Color color, Color textColor, float fontSize, Action onClick)
+    {
+        var image = Panel(name, parent, anchor, position, size, color);
+        Text("Caption", image.Transform, caption, Center, Vector2.Zero, size, fontSize, textColor, bold: true);
+        var button = image.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A button that is a picture on a round-looking backing square.</summary>
+    public static Button PictureButton(string name, Transform parent, string key, Vector2 anchor, Vector2 position,
+        Vector2 size, Color backing, Action onClick)
+    {
+        var image = Panel(name, parent, anchor, position, size, backing);
+        Picture("Icon", image.Transform, key, Center, Vector2.Zero, size * 0.62f);
+        var button = image.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    public static Color Rgb(int hex, float alpha = 1f) =>
+        new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
+}

@@ -1,0 +1,268 @@
+using Skyrung.Game.Platform;
+using Skyrung.Game.State;
+using static Skyrung.Game.Tests.Platform.PlatformWorld;
+
+namespace Skyrung.Game.Tests.Platform;
+
+public class AdControllerTests
+{
+    [Fact]
+    public void A_rewarded_video_pays_once_on_a_later_frame_after_its_reward_message_then_counts_the_video()
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.RewardedVideo));
+        var paid = new List<(bool JustShowReward, int Counted)>();
+
+        world.Ads.ShowRewardedAd(() => paid.Add((world.Ads.JustShowReward, world.VideosCounted)), "SkipLevel");
+        world.Host.RunFrames(3);
+
+        Assert.Equal(new[] { """{"adType":2,"adPlace":"SkipLevel"}""" }, world.Recording.Texts("cc"));
+        Assert.Empty(paid);
+        Assert.False(world.Bridge.HasVideoADS);
+
+        world.Send(Reward());
+        Assert.Empty(paid);
+        world.Host.Step();
+
+        // The caller's action runs before the bookkeeping: it still sees the gates open and the count unchanged.
+        Assert.Equal(new[] { (false, 0) }, paid);
+        Assert.True(world.Ads.JustShowReward);
+        Assert.Equal(1, world.VideosCounted);
+
+        world.Deliver(Reward());
+        world.Deliver(Closed(AdKind.RewardedVideo));
+        world.Deliver(Reward());
+        Assert.Single(paid);
+        Assert.Equal(1, world.VideosCounted);
+    }
+
+    [Theory]
+    [InlineData("closed before the reward", true)]
+    [InlineData("reward not earned", false)]
+    public void A_video_that_ends_without_its_reward_pays_nothing_even_when_a_reward_follows(string why, bool closeFirst)
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.RewardedVideo));
+        int paid = 0;
+        world.Ads.ShowRewardedAd(() => paid++, "ClickX5");
+
+        world.Deliver(closeFirst ? Closed(AdKind.RewardedVideo) : Reward(0));
+        world.Deliver(Closed(AdKind.RewardedVideo));
+        world.Deliver(Reward());
+
+        Assert.True(paid == 0, why);
+        Assert.False(world.Ads.JustShowReward);
+        Assert.Equal(0, world.VideosCounted);
+    }
+
+    [Fact]
+    public void Without_a_ready_video_the_player_sees_No_Ads_and_a_later_reward_message_pays_nothing()
+    {
+        using var world = new PlatformWorld();
+        int paid = 0;
+
+        world.Ads.ShowRewardedAd(() => paid++, "MoreCoins");
+        world.Deliver(Reward());
+
+        Assert.Equal(new[] { "No Ads" }, world.Recording.Texts("showToast"));
+        Assert.Empty(world.Recording.Texts("cc"));
+        Assert.Contains("no reward ad", world.Log.Messages);
+        Assert.Equal(0, paid);
+    }
+
+    [Theory]
+    [InlineData("the reward names the interstitial", AdKind.Interstitial)]
+    [InlineData("the reward names the banner", AdKind.Banner)]
+    public void A_reward_message_for_another_ad_kind_pays_nothing(string why, int adType)
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.RewardedVideo));
+        int paid = 0;
+        world.Ads.ShowRewardedAd(() => paid++, "GiftPopup");
+
+        world.Deliver(Message(1, adType, "reward", 1));
+        Assert.True(paid == 0, why);
+
+        world.Deliver(Reward());
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void An_advertisement_over_a_popup_shown_during_a_video_does_not_take_its_reward()
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.RewardedVideo));
+        int paid = 0;
+        world.Ads.ShowRewardedAd(() => paid++, "ClickX5");
+
+        world.Bridge.ShowADS(AdKind.OverPopup, "", () => paid += 100);
+        world.Deliver(Closed(AdKind.OverPopup));
+        world.Deliver(Reward());
+
+        Assert.Equal(1, paid);
+        Assert.Equal(new[] { """{"adType":2,"adPlace":"ClickX5"}""", """{"adType":4,"adPlace":""}""" }, world.Recording.Texts("cc"));
+    }
+
+    // Default thresholds: level index 2, two clears, 30 s of play after a win, 30 s since the reset on a replay.
+    [Theory]
+    [InlineData(2, 2, 30, 0, true, false, true)]
+    [InlineData(1, 2, 30, 0, true, false, false)]
+    [InlineData(0, 9, 99, 99, true, false, false)]
+    [InlineData(2, 1, 30, 30, true, false, false)]
+    [InlineData(2, 2, 29, 99, true, false, false)]
+    [InlineData(2, 2, 0, 30, false, false, true)]
+    [InlineData(2, 2, 99, 29, false, false, false)]
+    [InlineData(2, 1, 0, 30, false, false, false)]
+    [InlineData(5, 9, 99, 99, true, true, false)]
+    [InlineData(5, 9, 99, 99, false, true, false)]
+    public void An_interstitial_is_due_only_when_every_threshold_is_reached_and_no_reward_was_just_paid(
+        int level, int wins, int play, int lose, bool isWin, bool justRewarded, bool shown)
+    {
+        using var world = new PlatformWorld(currentLevel: level);
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.Pacing.Set(wins, play, lose);
+        world.Ads.JustShowReward = justRewarded;
+        int continued = 0;
+
+        world.Ads.ShowInterstitial(() => continued++, isWin ? "NextLevel" : "ReplayLevel", isWin);
+
+        Assert.Equal(shown, world.Recording.Texts("cc").Count == 1);
+        // When none is due the continuation has already run, inside the call.
+        Assert.Equal(shown ? 0 : 1, continued);
+    }
+
+    [Fact]
+    public void A_shown_interstitial_resets_the_counters_and_continues_once_a_tenth_of_a_second_after_its_close()
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.CountersDue();
+        int continued = 0;
+
+        world.Ads.ShowInterstitial(() => continued++, "NextLevel", isWin: true);
+
+        Assert.Equal((0, 0, 0), (world.Pacing.Wins, world.Pacing.Play, world.Pacing.Lose));
+        Assert.Equal(new[] { """{"adType":1,"adPlace":"NextLevel"}""" }, world.Recording.Texts("cc"));
+        world.Host.RunSeconds(2);
+        Assert.Equal(0, continued);
+
+        world.Deliver(Closed(AdKind.Interstitial));
+        world.Host.RunSeconds(0.05f);
+        Assert.Equal(0, continued);
+        world.Host.RunSeconds(0.1f);
+        Assert.Equal(1, continued);
+
+        world.Deliver(Closed(AdKind.Interstitial));
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal(1, continued);
+
+        // The next one needs the thresholds all over again.
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.Ads.ShowInterstitial(() => continued++, "NextLevel", isWin: true);
+        Assert.Equal(2, continued);
+        Assert.Single(world.Recording.Texts("cc"));
+    }
+
+    [Fact]
+    public void A_close_with_no_interstitial_showing_runs_nothing()
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.CountersDue();
+        int continued = 0;
+        world.Ads.ShowInterstitial(() => continued++, "NextLevel", isWin: true);
+
+        // A reward message is not a close, and a close of another kind is not this one's.
+        world.Deliver(Reward());
+        world.Deliver(Closed(AdKind.RewardedVideo));
+        world.Deliver(Closed(AdKind.OverPopup));
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal(0, continued);
+
+        world.Deliver(Closed(AdKind.Interstitial));
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal(1, continued);
+    }
+
+    [Fact]
+    public void An_interstitial_that_cannot_be_requested_still_continues()
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.CountersDue();
+        world.Recording.Failing.Add("cc");
+        int continued = 0;
+
+        world.Ads.ShowInterstitial(() => continued++, "NextLevel", isWin: true);
+        world.Host.RunSeconds(0.5f);
+
+        Assert.Equal(1, continued);
+        Assert.False(world.Bridge.ADSPlaying);
+    }
+
+    [Fact]
+    public void Game_time_paces_the_continuation_so_it_waits_while_the_game_is_paused()
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.CountersDue();
+        int continued = 0;
+        world.Ads.ShowInterstitial(() => continued++, "NextLevel", isWin: true);
+
+        world.Runtime.Time.TimeScale = 0f;
+        world.Deliver(Closed(AdKind.Interstitial));
+        world.Host.RunSeconds(1);
+        Assert.Equal(0, continued);
+
+        world.Runtime.Time.TimeScale = 1f;
+        world.Host.RunSeconds(0.2f);
+        Assert.Equal(1, continued);
+    }
+
+    [Fact]
+    public void Skipping_a_level_by_video_gets_its_own_interstitial_but_the_reward_blocks_the_next_one()
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.RewardedVideo));
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.CountersDue();
+        var steps = new List<string>();
+
+        world.Ads.ShowRewardedAd(() =>
+        {
+            steps.Add("skip");
+            world.Ads.ShowInterstitial(() => steps.Add("next level"), "NextLevel", isWin: true);
+        }, "SkipLevel");
+        world.Deliver(Reward());
+
+        Assert.Equal(new[] { "skip" }, steps);
+        Assert.Equal(2, world.Recording.Texts("cc").Count);
+
+        world.Deliver(Closed(AdKind.Interstitial));
+        world.Host.RunSeconds(0.2f);
+        Assert.Equal(new[] { "skip", "next level" }, steps);
+
+        // Until the next level load clears the mark, no interstitial is due however far the counters go.
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.Pacing.Set(wins: 50, play: 500, lose: 500);
+        world.Ads.ShowInterstitial(() => steps.Add("replay"), "ReplayLevel", isWin: false);
+        Assert.Equal("replay", steps[^1]);
+        Assert.Equal(2, world.Recording.Texts("cc").Count);
+    }
+
+    [Fact]
+    public void A_ready_video_tells_the_ad_buttons()
+    {
+        using var world = new PlatformWorld();
+        int raised = 0;
+        EventController.AdsRewardLoaded.Add(() => raised++);
+
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.Deliver(Message(0, AdKind.RewardedVideo, "hasAd", 0));
+        Assert.Equal(0, raised);
+
+        world.Deliver(Ready(AdKind.RewardedVideo));
+        Assert.Equal(1, raised);
+        Assert.True(world.Ads.IsRewardLoaded);
+    }
+}
