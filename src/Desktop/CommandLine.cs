@@ -12,6 +12,7 @@ internal sealed record Options
     public DateTime? Now { get; init; }
     public int? Seed { get; init; }
     public string? Screenshot { get; init; }
+    public string Ads { get; init; } = "always";
 }
 
 internal sealed class UsageException(string message) : Exception(message);
@@ -32,6 +33,8 @@ internal static class CommandLine
           --now YYYY-MM-DDTHH:MM start the device clock at this moment (it then runs on)
           --seed N               fix the random generator
           --screenshot FILE      save the last frame as a PNG (with --frames N)
+          --ads always|never|flaky
+                                 how often the advertisement network has an ad (default always)
           --help                 show this text
         """;
 
@@ -69,6 +72,12 @@ internal static class CommandLine
                     break;
                 case "--screenshot":
                     o = o with { Screenshot = Value(args, ref i) };
+                    break;
+                case "--ads":
+                    var fill = Value(args, ref i);
+                    if (fill is not ("always" or "never" or "flaky"))
+                        throw new UsageException($"--ads: expected always, never or flaky: {fill}");
+                    o = o with { Ads = fill };
                     break;
                 case "--help" or "-h":
                     o = o with { Command = "help" };

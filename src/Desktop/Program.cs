@@ -4,6 +4,7 @@ using Skyrung.Engine.Device;
 using Skyrung.Engine.Hosting;
 using Skyrung.Engine.Storage;
 using Skyrung.Game;
+using Skyrung.Game.Platform;
 
 Options options;
 try
@@ -37,6 +38,13 @@ try
 
     var runtime = new Runtime(log, services);
     SkyrungGame.Install(runtime, store);
+    DesktopJavaSide.Install(runtime, new AdNetworkSettings
+    {
+        Fill = options.Ads switch { "never" => AdFill.Never, "flaky" => AdFill.Flaky, _ => AdFill.Always },
+        Seed = options.Seed,
+        // Nobody is at a headless run to close an advertisement.
+        AutoClose = options.Headless,
+    });
     if (options.Headless)
     {
         var host = new HeadlessHost(runtime);

@@ -16,6 +16,9 @@ public class CommandLineTests
         Assert.Equal(DateTimeKind.Local, o.Now!.Value.Kind);
         Assert.Equal(7, o.Seed);
 
+        Assert.Equal("always", o.Ads);
+        Assert.Equal("flaky", CommandLine.Parse(new[] { "--ads", "flaky" }).Ads);
+
         var dump = CommandLine.Parse(new[] { "dump-state", "--data-dir", "d" });
         Assert.Equal("dump-state", dump.Command);
         Assert.Equal("d", dump.DataDir);
@@ -29,6 +32,7 @@ public class CommandLineTests
     [InlineData("--now", "yesterday")]
     [InlineData("--seed", "--headless")]
     [InlineData("launch")]
+    [InlineData("--ads", "sometimes")]
     [InlineData("--headless", "--screenshot", "a.png")]
     public void RejectsBadInputWithAMessage(params string[] args)
     {
