@@ -37,7 +37,6 @@ try
     }
 
     var runtime = new Runtime(log, services);
-    SkyrungGame.Install(runtime, store);
     DesktopJavaSide.Install(runtime, new AdNetworkSettings
     {
         Fill = options.Ads switch { "never" => AdFill.Never, "flaky" => AdFill.Flaky, _ => AdFill.Always },
@@ -45,6 +44,7 @@ try
         // Nobody is at a headless run to close an advertisement.
         AutoClose = options.Headless,
     });
+    SkyrungGame.Install(runtime, store);
     if (options.Headless)
     {
         var host = new HeadlessHost(runtime);
