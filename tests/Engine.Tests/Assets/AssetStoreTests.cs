@@ -28,6 +28,14 @@ public class AssetStoreTests
         }
     }
 
+    /// <summary>Runs an action on a thread of its own and waits for it: a completion from outside the main thread.</summary>
+    internal static void OffMainThread(Action action)
+    {
+        var thread = new Thread(() => action());
+        thread.Start();
+        thread.Join();
+    }
+
     private static readonly TaskCompletionSource Gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private static (TestRuntime, AssetStore, Loads) Setup()
@@ -58,7 +66,7 @@ public class AssetStoreTests
         t.Runtime.RunOnMainThread(() => slow.Load(store, "Level91").Forget("load"));
         t.Host.RunFrames(3);
         Assert.Equal(-1, slow.Frame);
-        Task.Run(Gate.SetResult).Wait();
+        OffMainThread(Gate.SetResult);
         Assert.True(SpinWait.SpinUntil(() => t.Runtime.Context.PendingCount > 0, 5000));
         t.Host.Step();
         Assert.Equal(main, slow.Thread);

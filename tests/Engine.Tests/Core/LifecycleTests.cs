@@ -142,7 +142,7 @@ public class LifecycleTests
         Assert.True(aliveInsideFrame);
         Assert.False(b);
         Assert.True(b == null);
-        Assert.False(b.IsAlive);
+        Assert.False(b!.IsAlive);
         Assert.True(rb == null);
         Assert.Null(t.Runtime.Find("b"));
         Assert.Contains("b:OnDestroy", log);

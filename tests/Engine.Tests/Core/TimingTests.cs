@@ -123,7 +123,7 @@ public class TimingTests
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Task? run = null;
         t.Runtime.RunOnMainThread(() => run = a.Run(gate.Task));
-        Task.Run(() => gate.SetResult()).Wait();
+        Skyrung.Engine.Tests.Assets.AssetStoreTests.OffMainThread(gate.SetResult);
         Assert.Null(a.ThreadAfterAwait);
         t.Host.Step();
         Assert.Equal(main, a.ThreadAfterAwait);
