@@ -1,0 +1,87 @@
+using Skyrung.Engine;
+using Skyrung.Engine.Particles;
+using Skyrung.Engine.Rendering;
+
+namespace Skyrung.Game.Level;
+
+/// <summary>The looks of the level's particle effects, in world units.</summary>
+internal static class Effects
+{
+    private static ParticleSystem Burst(ParticleSystem p, int count, float size, float speed, Color from, Color to, float life = 0.6f)
+    {
+        p.Looping = false;
+        p.MainDuration = 0.2f;
+        p.EmissionRate = 0;
+        p.Bursts = new List<ParticleBurst> { new(0, count) };
+        p.Shape = ParticleShape.Circle;
+        p.ShapeRadius = 0.1f;
+        p.StartSize = new FloatRange(size * 0.6f, size);
+        p.StartSpeed = new FloatRange(speed * 0.5f, speed);
+        p.StartLifetime = new FloatRange(life * 0.6f, life);
+        p.StartColor = new ColorRange(from, to);
+        p.SizeOverLifetime = new LifetimeCurve(1f, 0.2f);
+        p.AlphaOverLifetime = new LifetimeCurve(1f, 0f);
+        return p;
+    }
+
+    public static void Blood(ParticleSystem p)
+    {
+        Burst(p, 14, 0.22f, 3.5f, new Color(0.9f, 0.05f, 0.1f, 1), new Color(0.6f, 0, 0.05f, 1));
+        p.GravityModifier = 0.8f;
+    }
+
+    public static void Hit(ParticleSystem p) =>
+        Burst(p, 10, 0.35f, 4f, Color.White, new Color(1f, 0.85f, 0.3f, 1), 0.35f).Sprite = new Sprite("emoji/collision", new(1, 1));
+
+    public static void PowerUp(ParticleSystem p)
+    {
+        Burst(p, 12, 0.4f, 2.5f, new Color(1f, 0.9f, 0.3f, 1), Color.White, 0.8f).Sprite = new Sprite("emoji/sparkles", new(1, 1));
+        p.GravityModifier = -0.2f;
+    }
+
+    public static void Sparkle(ParticleSystem p) =>
+        Burst(p, 8, 0.3f, 2f, Color.White, new Color(0.7f, 0.9f, 1f, 1), 0.5f).Sprite = new Sprite("emoji/sparkles", new(1, 1));
+
+    public static void Spark(ParticleSystem p) =>
+        Burst(p, 10, 0.45f, 3f, new Color(1f, 1f, 0.5f, 1), Color.White, 0.4f).Sprite = new Sprite("emoji/high-voltage", new(1, 1));
+
+    public static void Smoke(ParticleSystem p)
+    {
+        Burst(p, 12, 0.9f, 2f, new Color(0.9f, 0.9f, 0.92f, 0.9f), new Color(0.7f, 0.7f, 0.75f, 0.8f), 0.9f).Sprite = new Sprite("emoji/cloud", new(1, 1));
+        p.SizeOverLifetime = new LifetimeCurve(0.6f, 1.3f);
+    }
+
+    public static void Explosion(ParticleSystem p)
+    {
+        Burst(p, 16, 1.1f, 5f, new Color(1f, 0.6f, 0.2f, 1), new Color(1f, 0.9f, 0.4f, 1), 0.7f).Sprite = new Sprite("emoji/collision", new(1, 1));
+        p.SizeOverLifetime = new LifetimeCurve(0.5f, 1.4f);
+    }
+
+    public static void Fire(ParticleSystem p) =>
+        Burst(p, 10, 0.5f, 1.5f, Color.White, new Color(1f, 0.7f, 0.4f, 1), 0.5f).Sprite = new Sprite("emoji/fire", new(1, 1));
+
+    public static void Ice(ParticleSystem p) =>
+        Burst(p, 10, 0.45f, 1.5f, Color.White, new Color(0.7f, 0.9f, 1f, 1), 0.5f).Sprite = new Sprite("emoji/ice", new(1, 1));
+
+    public static void Poison(ParticleSystem p) =>
+        Burst(p, 10, 0.4f, 1.5f, new Color(0.6f, 1f, 0.4f, 1), new Color(0.3f, 0.8f, 0.2f, 1), 0.5f).Sprite = new Sprite("emoji/test-tube", new(1, 1));
+
+    /// <summary>The confetti of a win: a long rain of coloured squares from above.</summary>
+    public static void Confetti(ParticleSystem p)
+    {
+        p.Looping = true;
+        p.MainDuration = 1f;
+        p.EmissionRate = 60;
+        p.Shape = ParticleShape.Cone;
+        p.ShapeAngle = 30;
+        p.ShapeRadius = 12;
+        p.StartSize = new FloatRange(0.25f, 0.45f);
+        p.StartSpeed = new FloatRange(1f, 3f);
+        p.StartLifetime = new FloatRange(3f, 4f);
+        p.StartRotation = new FloatRange(0, 360);
+        p.RotationSpeed = new FloatRange(-180, 180);
+        p.StartColor = new ColorRange(new Color(1f, 0.3f, 0.4f, 1), new Color(0.3f, 0.7f, 1f, 1));
+        p.GravityModifier = 0.12f;
+        p.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 180);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Skyrung.Engine;
+
+namespace Skyrung.Game.Level;
+
+/// <summary>
+/// Sizes, places, colours and pictures of the level map, in one block. Lengths are canvas units of the level's
+/// world canvas (100 to a world unit); the towers stand on the ground line, the home tower on the left.
+/// </summary>
+public static class LevelLook
+{
+    // ---- layout ----
+
+    public static readonly Vector2 RoomSize = new(1040, 680);
+
+    /// <summary>Where a room's floor strip sits (its centre) and how thick it is.</summary>
+    public const float FloorY = -320f;
+
+    public const float FloorThickness = 40f;
+
+    /// <summary>The top of the floor: units stand here.</summary>
+    public const float StandY = FloorY + FloorThickness / 2f;
+
+    /// <summary>Where the hero appears in a room; it falls from here onto the floor.</summary>
+    public static readonly Vector2 SpawnPoint = new(-340, -140);
+
+    public const float GroundY = -1700f;
+
+    public const float HomeTowerX = -590f;
+
+    public const float FirstVisitTowerX = 590f;
+
+    /// <summary>Distance between two enemy towers: the next one waits off screen until the camera moves on.</summary>
+    public const float VisitTowerSpacing = 1800f;
+
+    public const float TowerPaddingSide = 20f;
+
+    public const float TowerPaddingTop = 130f;
+
+    public const float TowerPaddingBottom = 20f;
+
+    public static readonly Vector2 MapSize = new(6000, 5000);
+
+    /// <summary>The hero's body, feet and search box, around its feet.</summary>
+    public static readonly Vector2 HeroBodySize = new(190, 270);
+
+    public static readonly Vector2 HeroFeetSize = new(140, 20);
+
+    /// <summary>Reaches from a little behind the hero across its room, and never into the next tower.</summary>
+    public static readonly Vector2 SearchSize = new(1300, 420);
+
+    public static readonly Vector2 SearchOffset = new(400, 210);
+
+    public static readonly Vector2 UnitBodySize = new(230, 280);
+
+    public const float PowerTextY = 370f;
+
+    public const float PowerFontSize = 96f;
+
+    public const float CharacterSize = 300f;
+
+    public const float ItemSize = 170f;
+
+    // ---- colours ----
+
+    public static readonly Color EnemyTowerBody = new(0.30f, 0.27f, 0.36f, 1f);
+
+    public static readonly Color EnemyRoomWall = new(0.74f, 0.70f, 0.80f, 1f);
+
+    public static readonly Color HomeBody = new(1f, 1f, 1f, 0f);
+
+    public static readonly Color HomeTowerBody = new(0.93f, 0.90f, 0.84f, 1f);
+
+    public static readonly Color FloorColour = new(0.42f, 0.30f, 0.22f, 1f);
+
+    public static readonly Color HighlightColour = new(1f, 0.95f, 0.5f, 0.5f);
+
+    public static readonly Color CantHighlightColour = new(1f, 0.3f, 0.3f, 0.3f);
+
+    public static readonly Color HeroPowerColour = new(1f, 0.92f, 0.35f, 1f);
+
+    public static readonly Color EnemyPowerColour = Color.White;
+
+    public static readonly Color NegativePowerColour = new(1f, 0.45f, 0.4f, 1f);
+
+    public static readonly Color TextOutline = new(0.1f, 0.06f, 0.12f, 1f);
+
+    public static readonly Color DefaultBlood = new(0.85f, 0.08f, 0.1f, 1f);
+
+    // ---- pictures ----
+
+    public const string HeroPicture = "emoji/man-superhero-default";
+
+    public const string PrincessPicture = "emoji/princess-default";
+
+    public const string LockPicture = "emoji/locked";
+
+    public const string EnemyFlag = "emoji/triangular-flag";
+
+    public const string HomeFlag = "emoji/crown";
+
+    /// <summary>The picture of each enemy kind.</summary>
+    public static string EnemyPicture(EnemyKind kind) => kind switch
+    {
+        EnemyKind.EnemyBear => "emoji/bear",
+        EnemyKind.EnemyBunyip => "emoji/crocodile",
+        EnemyKind.EnemyDemon => "emoji/smiling-face-with-horns",
+        EnemyKind.EnemyDragon => "emoji/dragon",
+        EnemyKind.EnemyDragonGold => "emoji/dragon-face",
+        EnemyKind.EnemyDragonHead => "emoji/dragon-face",
+        EnemyKind.EnemyFire => "emoji/fire",
+        EnemyKind.EnemyGhost => "emoji/ghost",
+        EnemyKind.EnemyGoblin => "emoji/goblin",
+        EnemyKind.EnemyHorn => "emoji/bison",
+        EnemyKind.EnemyIceDragon => "emoji/t-rex",
+        EnemyKind.EnemyJung => "emoji/gorilla",
+        EnemyKind.EnemyKappa => "emoji/turtle",
+        EnemyKind.EnemyKraken => "emoji/octopus",
+        EnemyKind.EnemyKraken1 => "emoji/squid",
+        EnemyKind.EnemyKraken2 or EnemyKind.EnemyKraken4 or EnemyKind.EnemyKraken6 => "emoji/octopus",
+        EnemyKind.EnemyKraken3 or EnemyKind.EnemyKraken5 => "emoji/squid",
+        EnemyKind.EnemyMelee => "emoji/man-supervillain-default",
+        EnemyKind.EnemyPoisonSnake => "emoji/snake",
+        EnemyKind.EnemyPoliceStick => "emoji/man-police-officer-default",
+        EnemyKind.EnemyRange => "emoji/man-elf-default",
+        EnemyKind.EnemySpider => "emoji/spider",
+        EnemyKind.EnemySpider2 => "emoji/scorpion",
+        EnemyKind.EnemyUmibozu => "emoji/ogre",
+        EnemyKind.EnemyWendigo => "emoji/man-zombie",
+        EnemyKind.EnemyWolf => "emoji/wolf",
+        EnemyKind.EnemyWolfGhost => "emoji/fox",
+        EnemyKind.EnemyYeti => "emoji/mammoth",
+        _ => "emoji/ogre",
+    };
+
+    /// <summary>The picture of each item kind.</summary>
+    public static string ItemPicture(ItemType type) => type switch
+    {
+        ItemType.Sword => "emoji/crossed-swords",
+        ItemType.Knife => "emoji/kitchen-knife",
+        ItemType.Axe => "emoji/axe",
+        ItemType.SwordJapan => "emoji/dagger",
+        ItemType.Shuriken => "emoji/dizzy",
+        ItemType.SwordBlood => "emoji/drop-of-blood",
+        ItemType.Ice => "emoji/ice",
+        ItemType.Fire => "emoji/fire",
+        ItemType.Electric => "emoji/high-voltage",
+        ItemType.Poison => "emoji/test-tube",
+        ItemType.Mace => "emoji/hammer",
+        ItemType.Bow2 => "emoji/bow-and-arrow",
+        ItemType.Polllaxe => "emoji/pick",
+        ItemType.Gloves => "emoji/boxing-glove",
+        ItemType.Food => "emoji/meat-on-bone",
+        ItemType.Shield => "emoji/shield",
+        ItemType.HolyWater => "emoji/droplet",
+        ItemType.Key => "emoji/old-key",
+        ItemType.BrokenBrick => "emoji/brick",
+        ItemType.Trap => "emoji/mouse-trap",
+        ItemType.Bomb => "emoji/bomb",
+        ItemType.Bow => "emoji/bow-and-arrow",
+        ItemType.Chest => "emoji/package",
+        ItemType.Lock => "emoji/locked",
+        ItemType.Gem => "emoji/gem-stone",
+        ItemType.Claws => "emoji/wolf",
+        _ => "emoji/sparkles",
+    };
+
+    public const string TeleportPicture = "emoji/cyclone";
+}

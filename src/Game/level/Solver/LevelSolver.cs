@@ -1,0 +1,160 @@
+namespace Skyrung.Game.Level.Solver;
+
+/// <summary>One drop of a winning line and what the hero did after it.</summary>
+public sealed record SolutionStep(Drop Drop, IReadOnlyList<string> What);
+
+/// <summary>What the solver found out about a level.</summary>
+public sealed record SolverReport(
+    bool Winnable,
+    IReadOnlyList<Drop> Moves,
+    IReadOnlyList<SolutionStep> Steps,
+    int FirstMoves,
+    int LosingFirstMoves,
+    int States,
+    int DeadEnds,
+    IReadOnlyList<string> Ambiguities,
+    IReadOnlyList<string> Faults)
+{
+    /// <summary>Drops in the shortest win; 0 when the level cannot be won.</summary>
+    public int Drops => Moves.Count;
+}
+
+/// <summary>The state space was larger than the solver may look through.</summary>
+public sealed class SolverLimitException(string message) : Exception(message);
+
+/// <summary>
+/// Finds a shortest winning sequence of drops for a level, or proves that there is none, by looking through every
+/// situation the player can reach (each one once), and counts the first moves after which the level can no longer be
+/// won. The moves are rooms by their place in the level file, so that an autoplay can drag the hero there.
+/// </summary>
+public static class LevelSolver
+{
+    public const int DefaultMaxStates = 2_000_000;
+
+    public static SolverReport Solve(LevelDefinition level, int maxStates = DefaultMaxStates)
+    {
+        var puzzle = new Puzzle(level);
+        if (puzzle.Things.Count > Puzzle.MaxThings)
+            throw new SolverLimitException($"the level holds {puzzle.Things.Count} units and items; the solver takes at most {Puzzle.MaxThings}");
+        if (puzzle.Rooms.Count > 128)
+            throw new SolverLimitException($"the level has {puzzle.Rooms.Count} enemy rooms; the solver takes at most 128");
+        var rules = new Rules(puzzle);
+        return new Search(rules, maxStates).Run();
+    }
+
+    private sealed class Search(Rules rules, int maxStates)
+    {
+        private readonly Dictionary<PlayState, int> index = new();
+        private readonly List<PlayState> states = new();
+        private readonly List<int> parent = new();
+        private readonly List<Drop> via = new();
+        private readonly List<List<int>?> predecessors = new();
+        private readonly List<bool> canWin = new();
+        private readonly List<Drop?> winningDrop = new();
+
+        public SolverReport Run()
+        {
+            var start = rules.Start();
+            Add(start, -1, default);
+            int firstWin = -1;
+            int deadEnds = 0;
+            // Breadth first: the first state found with a winning drop lies on a shortest win.
+            for (int i = 0; i < states.Count; i++)
+            {
+                bool anyMove = false;
+                foreach (var drop in rules.Drops(states[i]))
+                {
+                    anyMove = true;
+                    var outcome = rules.Play(states[i], drop);
+                    switch (outcome.Kind)
+                    {
+                        case OutcomeKind.Win:
+                            if (winningDrop[i] is null) winningDrop[i] = drop;
+                            canWin[i] = true;
+                            if (firstWin < 0) firstWin = i;
+                            break;
+                        case OutcomeKind.Drag:
+                            int next = Add(outcome.State, i, drop);
+                            (predecessors[next] ??= new List<int>()).Add(i);
+                            break;
+                        case OutcomeKind.Stuck:
+                            deadEnds++;
+                            break;
+                    }
+                }
+                if (!anyMove) deadEnds++;
+            }
+            PropagateWins();
+
+            int firstMoves = 0, losing = 0;
+            foreach (var drop in rules.Drops(start))
+            {
+                firstMoves++;
+                var outcome = rules.Play(start, drop);
+                bool wins = outcome.Kind == OutcomeKind.Win
+                    || (outcome.Kind == OutcomeKind.Drag && canWin[index[outcome.State]]);
+                if (!wins) losing++;
+            }
+
+            var moves = new List<Drop>();
+            var steps = new List<SolutionStep>();
+            if (firstWin >= 0)
+            {
+                for (int s = firstWin; s > 0; s = parent[s]) moves.Add(via[s]);
+                moves.Reverse();
+                moves.Add(winningDrop[firstWin]!.Value);
+                steps.AddRange(Replay(start, moves));
+            }
+            return new SolverReport(firstWin >= 0, moves, steps, firstMoves, losing, states.Count, deadEnds,
+                rules.Ambiguities.Order(StringComparer.Ordinal).ToList(), rules.Faults.Order(StringComparer.Ordinal).ToList());
+        }
+
+        private int Add(PlayState state, int from, Drop drop)
+        {
+            if (index.TryGetValue(state, out int known)) return known;
+            if (states.Count >= maxStates)
+                throw new SolverLimitException($"more than {maxStates} situations to look through");
+            int id = states.Count;
+            index[state] = id;
+            states.Add(state);
+            parent.Add(from);
+            via.Add(drop);
+            predecessors.Add(null);
+            canWin.Add(false);
+            winningDrop.Add(null);
+            return id;
+        }
+
+        /// <summary>A situation can be won when some drop wins from it or leads to one that can.</summary>
+        private void PropagateWins()
+        {
+            var queue = new Queue<int>();
+            for (int i = 0; i < states.Count; i++)
+                if (canWin[i]) queue.Enqueue(i);
+            while (queue.Count > 0)
+            {
+                int s = queue.Dequeue();
+                if (predecessors[s] is not { } before) continue;
+                foreach (int p in before)
+                {
+                    if (canWin[p]) continue;
+                    canWin[p] = true;
+                    queue.Enqueue(p);
+                }
+            }
+        }
+
+        private IEnumerable<SolutionStep> Replay(PlayState start, List<Drop> moves)
+        {
+            var trace = new Rules(rules.Puzzle);
+            var state = start;
+            foreach (var drop in moves)
+            {
+                trace.Trace = new List<string>();
+                var outcome = trace.Play(state, drop);
+                yield return new SolutionStep(drop, trace.Trace);
+                state = outcome.State;
+            }
+        }
+    }
+}

@@ -1,0 +1,415 @@
+using System.Globalization;
+
+namespace Skyrung.Game.Level.Solver;
+
+/// <summary>
+/// Where a level stands while the hero waits to be dragged: its power, where it stands, what is used up and which
+/// rooms went over to the home tower. Everything the rest of the level does follows from it.
+/// </summary>
+internal readonly record struct PlayState(
+    UInt128 Done,
+    UInt128 Removed,
+    long Power,
+    float HeroX,
+    sbyte Current,
+    sbyte HeroTower,
+    sbyte HeroRoom,
+    bool HasKey)
+{
+    public const sbyte Home = -1;
+
+    public bool IsDone(int thing) => (Done & (UInt128.One << thing)) != 0;
+
+    public bool IsRemoved(int room) => (Removed & (UInt128.One << room)) != 0;
+}
+
+internal enum OutcomeKind : byte
+{
+    /// <summary>The hero waits to be dragged again.</summary>
+    Drag,
+    Win,
+    Lose,
+
+    /// <summary>The hero keeps at it for ever and the level can end no more.</summary>
+    Stuck,
+}
+
+internal readonly record struct Outcome(OutcomeKind Kind, PlayState State);
+
+/// <summary>
+/// The rules of level play, as the hero follows them after a drop: it searches the nearest thing in reach, fights
+/// it by the power rule, uses it or frees it, and goes on until nothing is left in reach; a cleared enemy tower leads
+/// on to the next, and each condition is won its own way. Also what the player may do between turns: which rooms
+/// take the hero, and which room goes over to the home tower when the hero leaves it.
+/// </summary>
+internal sealed class Rules
+{
+    /// <summary>Rooms of a tower that show on a 9:16 screen, counted from the ground; a taller tower shows its top rooms only as the rooms below go.</summary>
+    public static readonly int VisibleRooms = VisibleRoomCount(16f / 9f);
+
+    /// <summary>A distance closer than this to a threshold of the rules is left to rounding, and the level should not rely on it.</summary>
+    private const float Margin = 1f;
+
+    private readonly Puzzle puzzle;
+
+    public Rules(Puzzle puzzle) => this.puzzle = puzzle;
+
+    /// <summary>Found while playing: situations whose result the rounding of positions could change.</summary>
+    public HashSet<string> Ambiguities { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Found while playing: ways in which the level can no longer end.</summary>
+    public HashSet<string> Faults { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>What each step of a drop did, when asked for.</summary>
+    public List<string>? Trace { get; set; }
+
+    public Puzzle Puzzle => puzzle;
+
+    /// <summary>How many rooms of a tower, from the ground, have their middle on a screen of this height to width, below the top bar.</summary>
+    public static int VisibleRoomCount(float aspect)
+    {
+        // The camera fit raises the camera and widens it for a screen taller than 16:9, keeping the bottom edge.
+        float extra = MathF.Max(0f, (aspect - 16f / 9f) * 12f);
+        float top = (GameScene.CameraSize + 2 * extra) * 100f - TopBar;
+        int count = 0;
+        while (LevelLook.GroundY + LevelLook.TowerPaddingBottom + count * LevelLook.RoomSize.Y + LevelLook.RoomSize.Y / 2f <= top)
+            count++;
+        return count;
+    }
+
+    /// <summary>Canvas units at the top of the screen taken by the level's quest line and buttons.</summary>
+    public const float TopBar = 150f;
+
+    public PlayState Start() => new(
+        UInt128.Zero, UInt128.Zero, puzzle.Level.Home.Hero.Power, Puzzle.SpawnX, 0, PlayState.Home, 0, false);
+
+    // ---- between turns ----
+
+    /// <summary>The rooms the player may drop the hero into now (rooms of the current enemy tower, top to bottom).</summary>
+    public IEnumerable<Drop> Drops(PlayState s)
+    {
+        if (s.HeroTower != PlayState.Home && !OnScreen(s, s.HeroTower, s.HeroRoom)) yield break;
+        var tower = puzzle.Towers[s.Current];
+        for (int r = 0; r < tower.Length; r++)
+            if (TakesHero(s, s.Current, r)) yield return new Drop(s.Current, r);
+    }
+
+    /// <summary>A room takes the hero when it is on screen, not behind a closed lock, and still holds something live.</summary>
+    public bool TakesHero(PlayState s, int tower, int room)
+    {
+        var info = puzzle.Room(tower, room);
+        if (tower != s.Current || s.IsRemoved(info.Id) || !OnScreen(s, tower, room)) return false;
+        if (ClosedLock(s, info)) return false;
+        foreach (int id in info.Things)
+            if (IsLive(s, puzzle.Things[id])) return true;
+        return false;
+    }
+
+    private bool ClosedLock(PlayState s, RoomInfo room)
+    {
+        foreach (int id in room.Things)
+            if (puzzle.Things[id].Kind == ThingKind.Lock && !(s.HasKey && id == puzzle.FirstLock)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Not used up, as the room counts it: a chest stays closed-or-open but live, a gem group stays live after its
+    /// gems flew, an open lock has gone from the room and a closed one counts as used.
+    /// </summary>
+    private static bool IsLive(PlayState s, Thing t) => t.Kind switch
+    {
+        ThingKind.Princess or ThingKind.Chest or ThingKind.Gems => true,
+        ThingKind.Lock => false,
+        _ => !s.IsDone(t.Id),
+    };
+
+    /// <summary>Whether anything in the room keeps the hero busy or keeps the room from going over to the home tower.</summary>
+    private bool HoldsSomething(PlayState s, RoomInfo room)
+    {
+        foreach (int id in room.Things)
+            if (IsLive(s, puzzle.Things[id])) return true;
+        return false;
+    }
+
+    private bool OnScreen(PlayState s, int tower, int room)
+    {
+        var rooms = puzzle.Towers[tower];
+        int below = 0;
+        for (int r = room + 1; r < rooms.Length; r++)
+            if (!s.IsRemoved(rooms[r])) below++;
+        return below < VisibleRooms;
+    }
+
+    private bool TowerClear(PlayState s, int tower)
+    {
+        foreach (int roomId in puzzle.Towers[tower])
+            foreach (int id in puzzle.Rooms[roomId].Things)
+            {
+                var t = puzzle.Things[id];
+                if (t.Kind == ThingKind.Enemy && !s.IsDone(id)) return false;
+            }
+        return true;
+    }
+
+    // ---- a drop and what follows it ----
+
+    /// <summary>The hero is dropped into <paramref name="drop"/> and acts there until it waits again or the level ends.</summary>
+    public Outcome Play(PlayState s, Drop drop)
+    {
+        var room = puzzle.Room(drop.Tower, drop.Room);
+        var removed = s.Removed;
+        if (s.HeroTower == s.Current)
+        {
+            // The room the hero leaves goes over to the home tower when nothing is left in it.
+            var leaving = puzzle.Room(s.HeroTower, s.HeroRoom);
+            if (!HoldsSomething(s, leaving))
+            {
+                removed |= UInt128.One << leaving.Id;
+                Note($"{Name(leaving)} goes over to the home tower");
+            }
+        }
+        var state = s with { Removed = removed, HeroTower = (sbyte)drop.Tower, HeroRoom = (sbyte)drop.Room, HeroX = Puzzle.SpawnX };
+        Note($"drop into {Name(room)}");
+        return Act(state);
+    }
+
+    private Outcome Act(PlayState s)
+    {
+        for (int guard = 0; guard < 4 * Puzzle.MaxThings; guard++)
+        {
+            var room = puzzle.Room(s.HeroTower, s.HeroRoom);
+            var (choice, anyInReach) = Nearest(s, room);
+            if (!anyInReach) return Wait(s);
+            if (choice is null)
+            {
+                // Only used-up things that stay in place are in reach: the hero looks at them for ever.
+                Note("the hero stares at a spent trap for ever");
+                return new Outcome(OutcomeKind.Stuck, s);
+            }
+            var t = choice;
+            switch (t.Kind)
+            {
+                case ThingKind.Enemy:
+                {
+                    if (t.Power >= s.Power)
+                    {
+                        Note($"loses to {t} with {s.Power}");
+                        return new Outcome(OutcomeKind.Lose, s);
+                    }
+                    long power = t.Negative ? s.Power - t.Power : s.Power + t.Power;
+                    Note(string.Create(CultureInfo.InvariantCulture, $"beats {t}: {s.Power} -> {power}"));
+                    CheckPower(power, t);
+                    s = s with { Done = s.Done | (UInt128.One << t.Id), Power = power };
+                    if (s.HeroTower == s.Current && HoldsSomething(s, room)) continue;
+                    // The room is done: the hero waits, and a cleared tower leads on or wins.
+                    if (!TowerClear(s, s.Current)) return Wait(s);
+                    if (s.Current + 1 < puzzle.Towers.Count)
+                    {
+                        Note($"Tower{s.Current + 1} is cleared; on to Tower{s.Current + 2}");
+                        return Wait(s with { Current = (sbyte)(s.Current + 1) });
+                    }
+                    if (puzzle.IsKillLevel)
+                    {
+                        Note("the last enemy falls: won");
+                        return new Outcome(OutcomeKind.Win, s);
+                    }
+                    return Wait(s);
+                }
+                case ThingKind.Princess:
+                {
+                    s = s with { HeroX = Walk(s.HeroX, t.X, Puzzle.PrincessWalk, 0f, t) };
+                    if (t.Locks > 0 && !s.HasKey)
+                    {
+                        Note("reaches the locked princess without a key");
+                        return Wait(s);
+                    }
+                    Note("frees the princess: won");
+                    return new Outcome(OutcomeKind.Win, s);
+                }
+                default:
+                {
+                    var outcome = Use(ref s, t);
+                    if (outcome is { } end) return end;
+                    break;
+                }
+            }
+        }
+        Note("the hero never comes to rest");
+        return new Outcome(OutcomeKind.Stuck, s);
+    }
+
+    /// <summary>An item: the hero walks up to it when it is far, uses it, and goes on searching (or the level ends).</summary>
+    private Outcome? Use(ref PlayState s, Thing t)
+    {
+        if (t.Kind == ThingKind.Gems)
+        {
+            s = s with { HeroX = Walk(s.HeroX, t.X, Puzzle.ItemWalk, 0f, t) };
+            if (puzzle.Condition == ELevelCondition.CollectGold)
+            {
+                Note("collects the gems: won");
+                return new Outcome(OutcomeKind.Win, s);
+            }
+            Note("collects the gems");
+            s = s with { Done = s.Done | (UInt128.One << t.Id) };
+            return AfterUse(ref s);
+        }
+
+        float stand = t.Kind == ThingKind.Teleport ? t.X
+            : t.Type == ItemType.BrokenBrick ? t.X - Puzzle.StopShortWall
+            : t.X - Puzzle.StopShort;
+        s = s with { HeroX = Walk(s.HeroX, t.X, Puzzle.ItemWalk, stand, t) };
+        switch (t.Kind)
+        {
+            case ThingKind.Teleport:
+            {
+                var partner = puzzle.Things[t.Partner];
+                Note($"teleports to {Name(puzzle.Room(partner.Tower, partner.Room))}");
+                s = s with
+                {
+                    Done = s.Done | (UInt128.One << t.Id) | (UInt128.One << partner.Id),
+                    HeroTower = (sbyte)partner.Tower,
+                    HeroRoom = (sbyte)partner.Room,
+                    HeroX = partner.X,
+                };
+                return null;
+            }
+            case ThingKind.Chest:
+                if (!s.HasKey)
+                {
+                    Note("reaches the chest without a key");
+                    return Wait(s);
+                }
+                if (puzzle.Condition == ELevelCondition.CollectChest)
+                {
+                    Note("opens the chest: won");
+                    return new Outcome(OutcomeKind.Win, s);
+                }
+                Faults.Add($"{Name(puzzle.Room(t.Tower, t.Room))}: the chest, opened on a level that does not ask for it, is opened again and again");
+                Note("opens the chest, and again, for ever");
+                return new Outcome(OutcomeKind.Stuck, s);
+        }
+
+        long power = s.Power;
+        switch (t.Type)
+        {
+            case ItemType.Key:
+                Note("takes the key");
+                s = s with { HasKey = true };
+                break;
+            case ItemType.Food: power += power / 2; break;
+            case ItemType.HolyWater: power *= 2; break;
+            case ItemType.Fire: power *= 3; break;
+            case ItemType.Electric: power *= 4; break;
+            case ItemType.Ice: power *= 5; break;
+            case ItemType.Poison: power *= 6; break;
+            case ItemType.Bomb: power -= power / 2; break;
+            default:
+                power += t.Kind == ThingKind.Trap ? -t.Power : t.Power;
+                break;
+        }
+        if (t.Type != ItemType.Key) Note(string.Create(CultureInfo.InvariantCulture, $"uses {t}: {s.Power} -> {power}"));
+        if (power <= 0)
+        {
+            Note("and dies of it");
+            return new Outcome(OutcomeKind.Lose, s with { Power = power });
+        }
+        CheckPower(power, t);
+        s = s with { Power = power, Done = s.Done | (UInt128.One << t.Id) };
+        return AfterUse(ref s);
+    }
+
+    /// <summary>After an item: the hero searches on, and a tower clear of enemies leads on to the next one.</summary>
+    private Outcome? AfterUse(ref PlayState s)
+    {
+        if (TowerClear(s, s.Current) && s.Current + 1 < puzzle.Towers.Count)
+        {
+            Note($"Tower{s.Current + 1} holds no enemy; on to Tower{s.Current + 2}");
+            s = s with { Current = (sbyte)(s.Current + 1) };
+        }
+        return null;
+    }
+
+    private Outcome Wait(PlayState s)
+    {
+        if (puzzle.IsKillLevel && s.Current == puzzle.Towers.Count - 1 && TowerClear(s, s.Current))
+        {
+            var room = puzzle.Room(s.HeroTower, s.HeroRoom);
+            Faults.Add($"{Name(room)}: the last enemy can fall while something is left in its room, and then no fight is left to win the level");
+        }
+        return new Outcome(OutcomeKind.Drag, s);
+    }
+
+    /// <summary>
+    /// The nearest live thing in reach of the hero's search (the earlier one of two as near), and whether anything
+    /// at all is in reach, used up or not.
+    /// </summary>
+    private (Thing? Choice, bool AnyInReach) Nearest(PlayState s, RoomInfo room)
+    {
+        float lo = s.HeroX + Puzzle.SearchLeft;
+        float hi = s.HeroX + Puzzle.SearchRight;
+        Thing? best = null;
+        float bestDistance = float.MaxValue;
+        Thing? runnerUp = null;
+        float runnerUpDistance = float.MaxValue;
+        bool any = false;
+        foreach (int id in room.Things)
+        {
+            var t = puzzle.Things[id];
+            if (!Present(s, t)) continue;
+            if (MathF.Abs(t.Right - lo) < Margin || MathF.Abs(t.Left - hi) < Margin)
+                Ambiguities.Add($"{t.Path}: at the edge of the hero's reach from x {Format(s.HeroX)}");
+            if (!(t.Right > lo && t.Left < hi)) continue;
+            any = true;
+            if (!Searchable(s, t)) continue;
+            float d = MathF.Abs(t.X - s.HeroX);
+            if (d < bestDistance)
+            {
+                (runnerUp, runnerUpDistance) = (best, bestDistance);
+                (best, bestDistance) = (t, d);
+            }
+            else if (d < runnerUpDistance)
+            {
+                (runnerUp, runnerUpDistance) = (t, d);
+            }
+        }
+        if (best is not null && runnerUp is not null && runnerUpDistance - bestDistance < Margin)
+            Ambiguities.Add($"{Name(room)}: from x {Format(s.HeroX)} the hero finds {best} and {runnerUp} as near as each other");
+        return (best, any);
+    }
+
+    /// <summary>Still standing where the search can find it: a spent bow trap stays (used up), the rest go.</summary>
+    private static bool Present(PlayState s, Thing t) => t.Kind switch
+    {
+        ThingKind.Lock => false,
+        ThingKind.Princess or ThingKind.Chest => true,
+        ThingKind.Trap when t.Type == ItemType.Bow => true,
+        _ => !s.IsDone(t.Id),
+    };
+
+    /// <summary>Present and not used up: something the hero acts on.</summary>
+    private static bool Searchable(PlayState s, Thing t) => t.Kind switch
+    {
+        ThingKind.Princess or ThingKind.Chest => true,
+        _ => !s.IsDone(t.Id),
+    };
+
+    private float Walk(float heroX, float x, float threshold, float stand, Thing t)
+    {
+        float d = MathF.Abs(x - heroX);
+        if (MathF.Abs(d - threshold) < Margin)
+            Ambiguities.Add($"{t.Path}: the hero at x {Format(heroX)} may or may not walk up to it");
+        if (d < threshold) return heroX;
+        return stand;
+    }
+
+    private void CheckPower(long power, Thing t)
+    {
+        if (power > int.MaxValue) Faults.Add($"{t.Path}: the hero's power passes {int.MaxValue}");
+    }
+
+    private void Note(string what) => Trace?.Add(what);
+
+    private static string Name(RoomInfo room) => string.Create(CultureInfo.InvariantCulture, $"Tower{room.Tower + 1} Room{room.Index + 1}");
+
+    private static string Format(float x) => x.ToString("0.#", CultureInfo.InvariantCulture);
+}

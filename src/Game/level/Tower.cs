@@ -1,0 +1,314 @@
+using System.Numerics;
+using Skyrung.Engine;
+using Skyrung.Engine.Particles;
+using Skyrung.Engine.Rendering;
+using Skyrung.Engine.Tweens;
+using Skyrung.Engine.UI;
+
+namespace Skyrung.Game.Level;
+
+/// <summary>
+/// A stack of rooms laid out by a vertical layout group: the hero's home tower or an enemy tower. The home tower
+/// grows by a room for every cleared enemy room the hero leaves, and is blown away room by room when the level is
+/// lost.
+/// </summary>
+public class Tower : Component
+{
+    /// <summary>Re-lays out the stack; switched off and on while a room shrinks so that the stack closes up.</summary>
+    public ContentSizeFitter? fitter;
+
+    /// <summary>The rooms, top to bottom; built when the tower starts, then changed by <see cref="AddSlot"/> and <see cref="RemoveSlot"/>.</summary>
+    public List<RoomTower> slots = new();
+
+    public ParticleSystem? smoke;
+
+    public ParticleSystem? explosion;
+
+    /// <summary>The tower body.</summary>
+    public Image? tower;
+
+    public VerticalLayoutGroup? verticalLayoutGroup;
+
+    public GameObject? flag;
+
+    /// <summary>The home-tower body and flag faded in when this tower is conquered.</summary>
+    public Image? homeTower;
+
+    public Image? homeTowerFlag;
+
+    public Sprite? towerJapan;
+
+    public Sprite? towerSea;
+
+    public Sprite? towerHalloween;
+
+    public List<GameObject> flagJapans = new();
+
+    public List<GameObject> flagSeas = new();
+
+    public List<GameObject> flagHalloweens = new();
+
+    public Image? HomeTowerJapan;
+
+    public Image? HomeTowerSea;
+
+    public Image? HomeTowerHalloween;
+
+    public List<Image> HomeTowerJapanFlags = new();
+
+    /// <summary>The battlements along the top; they turn white with the rest of a conquered tower.</summary>
+    public List<Image> battlements = new();
+
+    /// <summary>Whether the rooms of this tower were gathered (so that an early caller finds them).</summary>
+    private bool slotsGathered;
+
+    protected TweenManager Tweens => EngineSetup.Tweens;
+
+    protected override void Awake() => GatherSlots();
+
+    protected override void Start()
+    {
+        GatherSlots();
+        var game = GameController.Instance;
+        if (game == null) return;
+        if (game.IsJapanBackground) ChangeToJapanTower();
+        else if (game.IsSeaBackground) ChangeToSeaTower();
+        else if (game.IsHalloweenBackground) ChangeToHalloween();
+    }
+
+    private void GatherSlots()
+    {
+        if (slotsGathered) return;
+        slotsGathered = true;
+        slots = GetComponentsInChildren<RoomTower>().ToList();
+    }
+
+    /// <summary>Gives the units of the tower their drawing order, room by room: 5 above a running count, 30 for the kraken that owns the tentacles.</summary>
+    public void NumberedUnits()
+    {
+        int counter = 0;
+        foreach (var room in slots)
+        {
+            if (room == null) continue;
+            foreach (var unit in room.units)
+            {
+                if (unit == null) continue;
+                var canvas = unit.GetComponent<Canvas>();
+                if (canvas != null)
+                {
+                    bool tentacleOwner = unit is Enemy { Kind: EnemyKind.EnemyKraken1 };
+                    canvas.OverrideSorting = true;
+                    canvas.SortingOrder = counter + (tentacleOwner ? 30 : 5);
+                }
+                counter++;
+            }
+        }
+    }
+
+    /// <summary>Every room collects its units and items again.</summary>
+    public void RefreshRoom()
+    {
+        foreach (var room in slots)
+            if (room != null) room.UpdateUnitCollection();
+    }
+
+    /// <summary>True when no room holds a live enemy; a tower without rooms is clear.</summary>
+    public bool IsClearTower()
+    {
+        foreach (var room in slots)
+            if (room != null && !room.IsClearEnemyInRoom()) return false;
+        return true;
+    }
+
+    /// <summary>The first room whose units hold <paramref name="player"/>, or none.</summary>
+    public RoomTower? RoomContainPlayer(Player player)
+    {
+        foreach (var room in slots)
+        {
+            if (room == null) continue;
+            foreach (var unit in room.units)
+                if (ReferenceEquals(unit, player)) return room;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="room"/> out of the stack at once; it shrinks to nothing over <paramref name="duration"/>
+    /// while the stack closes up, then is destroyed and <paramref name="action"/> runs.
+    /// </summary>
+    public void RemoveSlot(RoomTower room, Action? action, float duration)
+    {
+        slots.Remove(room);
+        var fit = fitter;
+        Tweens.Scale(room.Transform, Vector3.Zero, duration).SetEase(Ease.Linear)
+            .OnUpdate(() =>
+            {
+                if (fit == null) return;
+                fit.Enabled = false;
+                fit.Enabled = true;
+            })
+            .OnComplete(() =>
+            {
+                GameObject.Destroy(room.GameObject);
+                action?.Invoke();
+            });
+    }
+
+    /// <summary>A new room grows at the bottom of the stack.</summary>
+    public void AddSlot()
+    {
+        LevelServices.Current.Sound.PlayOnce("TowerLevelUp");
+        var game = GameController.Instance;
+        if (game == null || game.roomTemplate == null) return;
+        var room = GameObject.Instantiate(game.roomTemplate, Transform);
+        slots.Add(room);
+        room.Transform.LocalScale = Vector3.Zero;
+        var fit = fitter;
+        // The stack makes room for the new floor as it grows, as it closes up when one shrinks away.
+        Tweens.Scale(room.Transform, Vector3.One, 0.5f).SetEase(Ease.InQuad).OnUpdate(() =>
+        {
+            if (fit == null) return;
+            fit.Enabled = false;
+            fit.Enabled = true;
+        });
+        if (smoke != null) smoke.Play();
+    }
+
+    /// <summary>Blows the rooms away from the last to the first, one every 0.4 s, then runs <paramref name="action"/>.</summary>
+    public void RemoveAll(Action? action)
+    {
+        if (slots.Count == 0)
+        {
+            action?.Invoke();
+            return;
+        }
+        PlayExplosion();
+        RemoveSlot(slots[^1], () => RemoveAll(action), 0.4f);
+    }
+
+    public void PlayExplosion()
+    {
+        if (explosion == null) return;
+        explosion.Stop();
+        explosion.Play();
+    }
+
+    /// <summary>The conquest look: the tower fades into a home tower over 2 s.</summary>
+    public void ChangeToHomeTower()
+    {
+        const float duration = 2f;
+        var game = GameController.Instance;
+        var look = game == null ? TowerLook.Normal : game.BackgroundLook;
+        switch (look)
+        {
+            case TowerLook.Japan:
+                FadeInHomeBody(HomeTowerJapan, duration);
+                foreach (var f in HomeTowerJapanFlags)
+                    if (f != null) Tweens.Color(f, Color.White, duration);
+                break;
+            case TowerLook.Sea:
+                FadeInHomeBody(HomeTowerSea, duration);
+                break;
+            case TowerLook.Halloween:
+                FadeInHomeBody(HomeTowerHalloween, duration);
+                break;
+            default:
+                FadeInHomeBody(homeTower, duration);
+                if (homeTowerFlag != null) Tweens.Color(homeTowerFlag, Color.White, duration);
+                break;
+        }
+        if (tower != null) Tweens.Color(tower, new Color(0, 0, 0, 0), duration / 2).SetDelay(duration / 2);
+        foreach (var b in battlements)
+            if (b != null) Tweens.Color(b, Color.White, duration);
+        // The enemy flag gives way to the home flag.
+        var enemyFlag = flag == null ? null : flag.GetComponent<Image>();
+        if (enemyFlag != null && look == TowerLook.Normal) Tweens.Fade(enemyFlag, 0f, duration / 2);
+        foreach (var room in slots)
+        {
+            if (room == null) continue;
+            var wall = room.Transform.Find("Slot1");
+            var image = wall is null ? null : wall.GameObject.GetComponent<Image>();
+            if (image != null) Tweens.Color(image, Color.White, duration);
+        }
+    }
+
+    private void FadeInHomeBody(Image? body, float duration)
+    {
+        if (body == null) return;
+        if (tower != null && body.Transform is RectTransform bodyRect && tower.Transform is RectTransform towerRect)
+            bodyRect.SizeDelta = towerRect.Rect.Size - (bodyRect.AnchorMax - bodyRect.AnchorMin) * towerRect.Rect.Size;
+        body.GameObject.SetActive(true);
+        Tweens.Color(body, Color.White, duration);
+    }
+
+    public virtual void ChangeToJapanTower() => ApplyLook(towerJapan, -10, 270, flagJapans);
+
+    public virtual void ChangeToSeaTower() => ApplyLook(towerSea, this is HomeTower ? 10 : -10, 500, flagSeas);
+
+    public virtual void ChangeToHalloween() => ApplyLook(towerHalloween, -10, 270, flagHalloweens);
+
+    private void ApplyLook(Sprite? body, float paddingLeft, float paddingTop, List<GameObject> flags)
+    {
+        if (tower != null && body is not null) tower.Sprite = body;
+        if (verticalLayoutGroup != null)
+            verticalLayoutGroup.Padding = verticalLayoutGroup.Padding with { Left = paddingLeft, Top = paddingTop };
+        if (flag != null) flag.SetActive(false);
+        foreach (var f in flags)
+            if (f != null) f.SetActive(true);
+    }
+}
+
+/// <summary>The hero's own tower.</summary>
+public sealed class HomeTower : Tower
+{
+    private static HomeTower? instance;
+
+    /// <summary>The first home tower of the loaded scenes.</summary>
+    public static HomeTower? Instance
+    {
+        get
+        {
+            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<HomeTower>() : null;
+            return instance;
+        }
+    }
+}
+
+/// <summary>An enemy tower, visited one after another.</summary>
+public sealed class VisitTower : Tower
+{
+    private static VisitTower? instance;
+
+    /// <summary>The first enemy tower of the loaded scenes.</summary>
+    public static VisitTower? Instance
+    {
+        get
+        {
+            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<VisitTower>() : null;
+            return instance;
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        Invoke(NumberedUnits, 0.5f);
+        Invoke(() =>
+        {
+            var map = GetComponentInParent<LevelMap>();
+            // The opening pans run once per level, from the first enemy tower.
+            if (map == null || map.visitTowers.Count == 0 || !ReferenceEquals(map.visitTowers[0], this)) return;
+            if (slots.Count > 0) map.MoveCameraVertical(slots[0]);
+            map.MoveCameraHorizontal();
+        }, 0.5f);
+    }
+}
+
+/// <summary>The tower looks chosen with the level's background.</summary>
+public enum TowerLook
+{
+    Normal,
+    Japan,
+    Sea,
+    Halloween,
+}

@@ -1,0 +1,112 @@
+using Skyrung.Engine;
+using Skyrung.Engine.Tweens;
+using Skyrung.Engine.UI;
+using Skyrung.Game.State;
+
+namespace Skyrung.Game.Level;
+
+/// <summary>
+/// Base of every fighter on the level map: the hero, the princess and the enemies. It carries the power
+/// (<see cref="damage"/>), the text that shows it and the colour the hero's blood effects take when it is struck.
+/// </summary>
+public abstract class Unit : Component, IUnit, IAttack
+{
+    public EUnitState state = EUnitState.Normal;
+
+    /// <summary>Where the power is shown.</summary>
+    public Label? txtDamage;
+
+    /// <summary>
+    /// The power. The two negative-power enemies store a positive number and show it with a minus sign.
+    /// </summary>
+    public int damage;
+
+    public Color ColorBlood = Color.Red;
+
+    public GameObject ThisObject => GameObject;
+
+    public EUnitState State
+    {
+        get => state;
+        set => state = value;
+    }
+
+    public int Damage
+    {
+        get => damage;
+        set => damage = value;
+    }
+
+    public Label? TxtDamage => txtDamage;
+
+    public abstract EUnitType Type { get; set; }
+
+    /// <summary>True for the enemies that take power away instead of giving it.</summary>
+    public virtual bool IsNegativePower => false;
+
+    public abstract void OnBeingAttacked();
+
+    public abstract void OnAttack(int damage, Action? callback);
+
+    public abstract void DarknessRise();
+
+    public abstract void LightReturn();
+
+    protected override void Awake()
+    {
+        if (txtDamage != null && damage > 0)
+        {
+            long shown = IsNegativePower ? -damage : damage;
+            var label = txtDamage;
+            EngineSetup.Tweens.CounterText(shown, shown, 0, text => label.Value = text).SetTarget(label);
+        }
+        // Event collectibles are placed in the level maps for good and only show while their event runs.
+        if (!TGDatas.IsInTG)
+        {
+            foreach (var collectible in GetComponentsInChildren<IEventCollectible>(includeInactive: true))
+                if (collectible is Component c) GameObject.Destroy(c.GameObject);
+        }
+    }
+
+    /// <summary>Collects the event collectible this unit carries, if any. The hero calls it on a unit it has just killed.</summary>
+    public void CheckTurkey()
+    {
+        var collectible = GetComponentInChildren<IEventCollectible>(includeInactive: true);
+        if (EngineObject.IsLive(collectible)) collectible!.Move();
+    }
+
+    /// <summary>Writes a power as the game shows it: whole number, thousands separated ("12,345").</summary>
+    public static string FormatPower(long value) => value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>
+/// Base of every collectable thing in a room: equipment, keys, locks, chests, teleports, traps and gem groups.
+/// </summary>
+public abstract class Item : Component, IUnit
+{
+    public EUnitState state = EUnitState.Normal;
+
+    /// <summary>The kind of the item; also the weapon it gives.</summary>
+    public ItemType EquipType = ItemType.None;
+
+    public GameObject ThisObject => GameObject;
+
+    public EUnitState State
+    {
+        get => state;
+        set => state = value;
+    }
+
+    public virtual EUnitType Type => EUnitType.Item;
+
+    public virtual void DarknessRise()
+    {
+    }
+
+    public virtual void LightReturn()
+    {
+    }
+
+    /// <summary>Hands the item to the unit that picked it up (the hero).</summary>
+    public abstract void Collect(IUnit affectTarget);
+}
