@@ -2,13 +2,18 @@ using Skyrung.Engine;
 using Skyrung.Engine.Assets;
 using Skyrung.Engine.Storage;
 using Skyrung.Engine.Text;
+using Skyrung.Engine.UI;
+using Skyrung.Game.Level;
+using Skyrung.Game.Platform;
+using Skyrung.Game.Screens;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game;
 
 /// <summary>Puts the game on a runtime: the engine's subsystems, its store, its languages, its scenes, and the first scene to load.</summary>
 public static class SkyrungGame
 {
-    public const string FirstScene = "LoadingScene";
+    public const string FirstScene = Constants.LoadingScene;
 
     public static void Install(Runtime runtime, IPreferenceStore store)
     {
@@ -17,7 +22,18 @@ public static class SkyrungGame
         var localization = Localization.LoadFolder(ContentRoot.Combine("terms"), runtime.Log);
         localization.BindStore(store);
         runtime.SetSubsystem(localization);
-        runtime.Scenes.Register(FirstScene, _ => new GameObject("Main Camera") { Tag = "MainCamera" });
+        if (runtime.GetSubsystem<IJavaSide>() is null) DesktopJavaSide.Install(runtime);
+        LevelAssets.Register(runtime);
+        ScreensSetup.Install(runtime);
+
+        runtime.Scenes.Register(Constants.LoadingScene, _ =>
+        {
+            LongLivedObjects.Create();
+            LoadingScene.BuildScreen();
+        });
+        runtime.Scenes.Register(Constants.HomeScene, _ => HomeScene.Build());
+        runtime.Scenes.Register(Constants.IntroScene, _ => IntroScene.Build());
+        runtime.Scenes.Register(Constants.GameScene, GameScene.Build);
         runtime.Scenes.LoadScene(FirstScene);
     }
 }

@@ -278,7 +278,10 @@ public class ProgressTests
 
     private static (NotiQuestController Noti, GameController Game) LevelScene(EGameState state)
     {
+        // The notice shows from the third level on; the controller stays off so it loads no level of its own.
+        Data.CurrentLevel = 3;
         var game = new GameObject("game").AddComponent<GameController>();
+        game.Enabled = false;
         game.GameState = state;
         return (new GameObject("quest toast").AddComponent<NotiQuestController>(), game);
     }
