@@ -13,6 +13,7 @@ internal sealed record Options
     public int? Seed { get; init; }
     public string? Screenshot { get; init; }
     public string Ads { get; init; } = "always";
+    public string? LevelFile { get; init; }
 }
 
 internal sealed class UsageException(string message) : Exception(message);
@@ -25,6 +26,7 @@ internal static class CommandLine
         commands:
           (none)                 play the game in a window (or headless with --headless)
           dump-state             print every stored key with its value, sorted, and exit
+          check-levels           check and solve every shipped level, one line each, and exit
 
         options:
           --headless             run without a window or sound, as fast as possible
@@ -35,10 +37,11 @@ internal static class CommandLine
           --screenshot FILE      save the last frame as a PNG (with --frames N)
           --ads always|never|flaky
                                  how often the advertisement network has an ad (default always)
+          --level-file PATH      (for level designers) play this level file as the current level
           --help                 show this text
         """;
 
-    private static readonly string[] Commands = { "play", "dump-state" };
+    private static readonly string[] Commands = { "play", "dump-state", "check-levels" };
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -78,6 +81,9 @@ internal static class CommandLine
                     if (fill is not ("always" or "never" or "flaky"))
                         throw new UsageException($"--ads: expected always, never or flaky: {fill}");
                     o = o with { Ads = fill };
+                    break;
+                case "--level-file":
+                    o = o with { LevelFile = Value(args, ref i) };
                     break;
                 case "--help" or "-h":
                     o = o with { Command = "help" };

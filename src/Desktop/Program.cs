@@ -4,6 +4,7 @@ using Skyrung.Engine.Device;
 using Skyrung.Engine.Hosting;
 using Skyrung.Engine.Storage;
 using Skyrung.Game;
+using Skyrung.Game.Level.Solver;
 using Skyrung.Game.Platform;
 
 Options options;
@@ -22,6 +23,14 @@ if (options.Command == "help")
 {
     Console.WriteLine(CommandLine.Usage);
     return 0;
+}
+
+if (options.Command == "check-levels") return CheckLevels.Run(Console.Out);
+
+if (options.LevelFile is { } levelFile && !File.Exists(levelFile))
+{
+    Console.Error.WriteLine($"skyrung: --level-file: no such file: {levelFile}");
+    return 2;
 }
 
 var log = new ConsoleLog();
@@ -44,6 +53,7 @@ try
         // Nobody is at a headless run to close an advertisement.
         AutoClose = options.Headless,
     });
+    if (options.LevelFile is { } designed) DesignerLevel.Install(runtime, designed);
     SkyrungGame.Install(runtime, store);
     if (options.Headless)
     {

@@ -19,6 +19,9 @@ public class CommandLineTests
         Assert.Equal("always", o.Ads);
         Assert.Equal("flaky", CommandLine.Parse(new[] { "--ads", "flaky" }).Ads);
 
+        Assert.Equal("level.json", CommandLine.Parse(new[] { "--level-file", "level.json" }).LevelFile);
+        Assert.Equal("check-levels", CommandLine.Parse(new[] { "check-levels" }).Command);
+
         var dump = CommandLine.Parse(new[] { "dump-state", "--data-dir", "d" });
         Assert.Equal("dump-state", dump.Command);
         Assert.Equal("d", dump.DataDir);

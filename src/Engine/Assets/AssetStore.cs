@@ -9,7 +9,7 @@ public sealed class AssetNotFoundException(string key)
 
 /// <summary>
 /// Asynchronous loading of templates by text key ("Level12", "Popup/Win"). Loaders are registered by key
-/// prefix; the longest matching prefix wins. A load always completes after at least one frame (like the
+/// prefix; the longest matching prefix wins, and of equally long ones the first registered. A load always completes after at least one frame (like the
 /// package it stands in for), and its continuation runs on the main thread when awaited from game code.
 /// A key no loader knows faults the task with <see cref="AssetNotFoundException"/> naming the key; a loader
 /// may also finish with no object (null), which callers must handle.
