@@ -156,7 +156,6 @@ internal sealed class Rules
     /// <summary>The hero is dropped into <paramref name="drop"/> and acts there until it waits again or the level ends.</summary>
     public Outcome Play(PlayState s, Drop drop)
     {
-        var room = puzzle.Room(drop.Tower, drop.Room);
         var removed = s.Removed;
         if (s.HeroTower == s.Current)
         {
@@ -169,7 +168,6 @@ internal sealed class Rules
             }
         }
         var state = s with { Removed = removed, HeroTower = (sbyte)drop.Tower, HeroRoom = (sbyte)drop.Room, HeroX = Puzzle.SpawnX };
-        Note($"drop into {Name(room)}");
         return Act(state);
     }
 

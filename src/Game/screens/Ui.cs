@@ -1,0 +1,262 @@
+using System.Numerics;
+using Skyrung.Engine;
+using Skyrung.Engine.Rendering;
+using Skyrung.Engine.Text;
+using Skyrung.Engine.UI;
+
+namespace Skyrung.Game.Screens;
+
+/// <summary>The colours of the screens, in one place so every screen and popup reads as one game.</summary>
+internal static class Palette
+{
+    public static readonly Color SkyTop = Ui.Rgb(0x3FA9F5);
+    public static readonly Color SkyBottom = Ui.Rgb(0xA8E4FF);
+    public static readonly Color Grass = Ui.Rgb(0x6CCB4B);
+    public static readonly Color GrassDark = Ui.Rgb(0x4A9E33);
+    public static readonly Color Ink = Ui.Rgb(0x3B2C5E);
+    public static readonly Color InkSoft = Ui.Rgb(0x7A6A99);
+    public static readonly Color Outline = Ui.Rgb(0x2A1F47);
+    public static readonly Color Cream = Ui.Rgb(0xFFF7E8);
+    public static readonly Color CreamEdge = Ui.Rgb(0xF2D9A8);
+    public static readonly Color PanelShadow = Ui.Rgb(0x2A1F47, 0.35f);
+    public static readonly Color TrackEdge = Ui.Rgb(0x2A2148);
+    public static readonly Color Dim = Ui.Rgb(0x120C24, 0.72f);
+    public static readonly Color Green = Ui.Rgb(0x4CD160);
+    public static readonly Color GreenDark = Ui.Rgb(0x2A9A41);
+    public static readonly Color Orange = Ui.Rgb(0xFFA62B);
+    public static readonly Color OrangeDark = Ui.Rgb(0xD0741A);
+    public static readonly Color Blue = Ui.Rgb(0x3B9CF0);
+    public static readonly Color BlueDark = Ui.Rgb(0x2266B8);
+    public static readonly Color Purple = Ui.Rgb(0x9C6BF2);
+    public static readonly Color PurpleDark = Ui.Rgb(0x6A3FC0);
+    public static readonly Color Red = Ui.Rgb(0xFF5D5D);
+    public static readonly Color RedDark = Ui.Rgb(0xC73A3A);
+    public static readonly Color Gold = Ui.Rgb(0xFFD34D);
+    public static readonly Color Track = Ui.Rgb(0x43376B);
+    public static readonly Color Badge = Ui.Rgb(0xFF3B47);
+}
+
+/// <summary>
+/// Builders for the screens' UI: rectangles, solid and rounded panels, pictures, labels and buttons, in canvas
+/// units of the 1080 × 1920 design. The engine draws only solid and picture quads, so a rounded panel is a stack
+/// of solid strips whose insets follow a quarter circle.
+/// </summary>
+internal static class Ui
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static Color Rgb(int hex, float alpha = 1f) =>
+        new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).Transform;
+        rect.Set(anchor, anchor, Center, position, size);
+        return rect;
+    }
+
+    /// <summary>A rectangle over the whole of its parent.</summary>
+    public static RectTransform Stretch(string name, Transform parent)
+    {
+        var rect = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).Transform;
+        rect.Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, Vector2.Zero);
+        return rect;
+    }
+
+    /// <summary>A solid rectangle; it catches the pointer only when <paramref name="catchesPointer"/>.</summary>
+    public static Image Solid(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        bool catchesPointer = false)
+    {
+        var image = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = catchesPointer;
+        return image;
+    }
+
+    /// <summary>A solid colour over the whole of its parent.</summary>
+    public static Image Cover(string name, Transform parent, Color color, bool catchesPointer)
+    {
+        var image = Stretch(name, parent).GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = catchesPointer;
+        return image;
+    }
+
+    /// <summary>A vertical gradient over the whole of its parent, from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    public static RectTransform Gradient(string name, Transform parent, Color top, Color bottom, int bands = 24)
+    {
+        var root = Stretch(name, parent);
+        for (int i = 0; i < bands; i++)
+        {
+            var band = Stretch("Band", root);
+            band.AnchorMin = new Vector2(0, 1f - (i + 1f) / bands);
+            band.AnchorMax = new Vector2(1, 1f - (float)i / bands);
+            var image = band.GameObject.AddComponent<Image>();
+            image.Color = Color.Lerp(top, bottom, (i + 0.5f) / bands);
+            image.RaycastTarget = false;
+        }
+        return root;
+    }
+
+    public static Image Picture(string name, Transform parent, string key, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Sprite = new Sprite(key, size);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Label Text(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, Color color, bool bold = true, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var label = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Label>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Bold = bold;
+        label.Alignment = align;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A white bold title with a dark outline, the game's headline look.</summary>
+    public static Label Headline(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize)
+    {
+        var label = Text(name, parent, text, anchor, position, size, fontSize, Color.White);
+        label.OutlineColor = Palette.Outline;
+        label.OutlineWidth = Math.Max(3f, fontSize * 0.09f);
+        return label;
+    }
+
+    /// <summary>Shows a localised term on the label (the term's parameters are set on the returned component).</summary>
+    public static LocalizedText Term(Label label, string term)
+    {
+        var text = label.GameObject.AddComponent<LocalizedText>();
+        text.Term = term;
+        return text;
+    }
+
+    /// <summary>A panel with rounded corners; its strips are children of the returned rectangle and follow its size.</summary>
+    public static RectTransform Rounded(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Color color, float radius)
+    {
+        var root = Rect(name, parent, anchor, position, size);
+        FillRounded(root, color, radius);
+        return root;
+    }
+
+    /// <summary>Fills a rectangle with rounded solid strips of <paramref name="color"/>.</summary>
+    public static void FillRounded(RectTransform root, Color color, float radius)
+    {
+        radius = Math.Max(0, radius);
+        // About one strip per 6 canvas units of radius: smooth at the window's half scale, few quads.
+        int steps = Math.Clamp((int)MathF.Ceiling(radius / 6f), 1, 64);
+        float h = radius / steps;
+        var body = Stretch("Body", root);
+        body.OffsetMin = new Vector2(0, radius);
+        body.OffsetMax = new Vector2(0, -radius);
+        Paint(body, color);
+        for (int i = 0; i < steps; i++)
+        {
+            float fromEdge = (i + 0.5f) * h;
+            float inset = radius - MathF.Sqrt(Math.Max(0, radius * radius - (radius - fromEdge) * (radius - fromEdge)));
+            AddStrip(root, "Top", 1, i * h, h, inset, color);
+            AddStrip(root, "Bottom", 0, i * h, h, inset, color);
+        }
+    }
+
+    private static void AddStrip(RectTransform root, string name, float edge, float fromEdge, float height, float inset, Color color)
+    {
+        var strip = (RectTransform)new GameObject(name, root, typeof(RectTransform)).Transform;
+        strip.AnchorMin = new Vector2(0, edge);
+        strip.AnchorMax = new Vector2(1, edge);
+        strip.Pivot = new Vector2(0.5f, edge);
+        float sign = edge > 0.5f ? -1f : 1f;
+        strip.AnchoredPosition = new Vector2(0, sign * fromEdge);
+        strip.SizeDelta = new Vector2(-2 * inset, height);
+        Paint(strip, color);
+    }
+
+    private static void Paint(RectTransform rect, Color color)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>A rounded card: a darker shadow below and the face on top.</summary>
+    public static RectTransform Card(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, Color shadow, float radius, float depth)
+    {
+        var root = Rect(name, parent, anchor, position, size);
+        var back = Stretch("Shadow", root);
+        back.OffsetMin = new Vector2(0, -depth);
+        back.OffsetMax = new Vector2(0, -depth);
+        FillRounded(back, shadow, radius);
+        var front = Stretch("Face", root);
+        FillRounded(front, face, radius);
+        return root;
+    }
+
+    /// <summary>
+    /// A rounded button with a raised edge: an invisible hit area the size of the button, the face, and
+    /// <see cref="ButtonCustom"/> for the press feedback and the click. The caption or icon goes on the returned
+    /// button's object.
+    /// </summary>
+    public static ButtonCustom Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, Color edge, Action? onClick, float radius = 36, bool shiny = true)
+    {
+        var root = Rect(name, parent, anchor, position, size);
+        var hit = root.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+        var depth = Math.Max(6f, size.Y * 0.08f);
+        var back = Stretch("Edge", root);
+        back.OffsetMin = new Vector2(0, -depth);
+        back.OffsetMax = new Vector2(0, -depth * 0.2f);
+        FillRounded(back, edge, radius);
+        var front = Stretch("Face", root);
+        FillRounded(front, face, radius);
+        var button = root.GameObject.AddComponent<ButtonCustom>();
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        if (!shiny) return button;
+        // A soft light band on the upper half makes the face read as a bulge.
+        var shine = Stretch("Shine", front);
+        shine.AnchorMin = new Vector2(0, 0.55f);
+        shine.OffsetMin = new Vector2(radius * 0.6f, 0);
+        shine.OffsetMax = new Vector2(-radius * 0.6f, -size.Y * 0.1f);
+        FillRounded(shine, Color.White.WithAlpha(0.18f), Math.Min(radius * 0.5f, size.Y * 0.2f));
+        return button;
+    }
+
+    /// <summary>A button with a bold caption (a term when <paramref name="term"/> is given, else the plain text).</summary>
+    public static ButtonCustom TextButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Color face, Color edge, string caption, float fontSize, Action? onClick, string? term = null)
+    {
+        var button = Button(name, parent, anchor, position, size, face, edge, onClick);
+        var label = Headline("Caption", button.Transform, caption, Center, new Vector2(0, 4), size, fontSize);
+        if (term is not null) Term(label, term);
+        return button;
+    }
+
+    /// <summary>A round-cornered square button with a picture on it.</summary>
+    public static ButtonCustom IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size,
+        Color face, Color edge, string picture, Action? onClick)
+    {
+        var button = Button(name, parent, anchor, position, new Vector2(size), face, edge, onClick, size * 0.3f);
+        Picture("Icon", button.Transform, picture, Center, new Vector2(0, 4), new Vector2(size * 0.66f));
+        return button;
+    }
+
+    /// <summary>A small red dot with a white rim at the upper right of a button: a feature's badge.</summary>
+    public static GameObject BadgeDot(Transform parent, float size = 44)
+    {
+        var rim = Rounded("Badge", parent, new Vector2(1, 1), new Vector2(-size * 0.25f, -size * 0.25f), new Vector2(size),
+            Color.White, size / 2);
+        var dot = Rounded("Dot", rim, Center, Vector2.Zero, new Vector2(size * 0.72f), Palette.Badge, size * 0.36f);
+        Text("Mark", dot, "!", Center, new Vector2(0, 1), new Vector2(size), size * 0.6f, Color.White);
+        return rim.GameObject;
+    }
+}

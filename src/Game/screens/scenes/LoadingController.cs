@@ -1,0 +1,157 @@
+using System.Globalization;
+using Skyrung.Engine;
+using Skyrung.Engine.Assets;
+using Skyrung.Engine.Rendering;
+using Skyrung.Engine.Tweens;
+using Skyrung.Engine.UI;
+using Skyrung.Game.State;
+
+namespace Skyrung.Game.Screens;
+
+/// <summary>
+/// Runs the loading screen, the first scene of the game. When created it dresses the bar after the live event that
+/// runs and fits the canvas to the screen; before its first frame it migrates a retired hero skin name, waits once
+/// for the current level's map, plays the bar and then opens the intro (the first time) or the home screen. A map
+/// that fails to load is reported on screen with a retry, so the game never sits on a bar that does not move.
+/// </summary>
+public sealed class LoadingController : Component
+{
+    /// <summary>The hero skin that no longer exists, and the one that takes its place.</summary>
+    public const string RetiredHeroSkin = "Angel";
+
+    public const string RetiredHeroSkinReplacement = "Hero1";
+
+    public float duration = 3f;
+    public Ease ease = Ease.InOutSine;
+    public Image? progressNormal;
+    public Image? progressHalloween;
+    public Image? progressTG;
+    public GameObject? backgroundHalloween;
+    public GameObject? backgroundTG;
+    public CanvasScaler? canvasScaler;
+
+    /// <summary>The bar in use, chosen when the controller is created.</summary>
+    public Image? progress;
+
+    /// <summary>The bar's value as a percentage.</summary>
+    public Label? percentText;
+
+    /// <summary>Shown while the map is awaited and the bar runs.</summary>
+    public GameObject? loadingText;
+
+    /// <summary>The message and retry button shown when the current level's map cannot be loaded.</summary>
+    public GameObject? errorPanel;
+
+    public ButtonCustom? retryButton;
+
+    private bool warming;
+
+    /// <summary>The scene opened when the bar is full, once known.</summary>
+    public string? NextScene { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Data.TimeToRescueParty.TotalMilliseconds > 0)
+        {
+            if (backgroundHalloween != null) backgroundHalloween.SetActive(true);
+            progress = progressHalloween;
+        }
+        else if (TGDatas.IsInTG)
+        {
+            if (backgroundTG != null) backgroundTG.SetActive(true);
+            progress = progressTG;
+        }
+        else
+        {
+            if (backgroundHalloween != null) backgroundHalloween.SetActive(false);
+            progress = progressNormal;
+        }
+        var camera = Camera.Main;
+        if (canvasScaler != null && camera != null) canvasScaler.MatchWidthOrHeight = MatchFor(camera.Aspect);
+        if (errorPanel != null) errorPanel.SetActive(false);
+        if (retryButton != null) retryButton.onClick.AddListener(Retry);
+    }
+
+    /// <summary>The canvas match for a screen of this aspect (width over height): wider than 0.7 follows the height.</summary>
+    public static float MatchFor(float aspect) => aspect > 0.7f ? 1f : 0f;
+
+    protected override void Start()
+    {
+        if (Data.CurrentSkinHero == RetiredHeroSkin) Data.CurrentSkinHero = RetiredHeroSkinReplacement;
+        // Made now, so the first load does not pay for it.
+        AssetStore.Of(Runtime);
+        _ = WarmUp();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (percentText == null || progress == null) return;
+        int percent = (int)MathF.Round(Math.Clamp(progress.FillAmount, 0f, 1f) * 100f);
+        percentText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>Waits for the current level's map, then plays the bar; a failed load shows the retry instead.</summary>
+    private async Task WarmUp()
+    {
+        if (warming) return;
+        warming = true;
+        ShowError(false);
+        if (progress != null) progress.FillAmount = 0f;
+        try
+        {
+            var bridge = DataBridge.Instance;
+            if (bridge == null) throw new InvalidOperationException("No level loader in the first scene");
+            await bridge.GetLevel(Data.CurrentLevel);
+        }
+        catch (Exception e)
+        {
+            if (this == null) return;
+            Runtime.Log.Exception(e, "loading the current level before the home screen");
+            warming = false;
+            ShowError(true);
+            return;
+        }
+        if (this == null) return;
+        warming = false;
+        PlayBar();
+    }
+
+    private void PlayBar()
+    {
+        NextScene = Data.IsIntro && HasIntro ? Constants.IntroScene : Constants.HomeScene;
+        if (progress == null)
+        {
+            Runtime.Scenes.LoadScene(NextScene);
+            return;
+        }
+        var bar = progress;
+        bar.FillAmount = 0f;
+        EngineSetup.Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, duration).SetEase(ease).SetTarget(bar)
+            .OnComplete(() => Runtime.Scenes.LoadScene(NextScene));
+    }
+
+    private static bool HasIntro
+    {
+        get
+        {
+            var config = RemoteConfigController.Instance;
+            return config == null || config.HasIntro;
+        }
+    }
+
+    /// <summary>The retry button: tries the map again.</summary>
+    public void Retry()
+    {
+        if (errorPanel == null || !errorPanel.ActiveSelf) return;
+        _ = WarmUp();
+    }
+
+    private void ShowError(bool on)
+    {
+        if (errorPanel != null) errorPanel.SetActive(on);
+        if (loadingText != null) loadingText.SetActive(!on);
+    }
+
+    /// <summary>Whether the retry message is on screen.</summary>
+    public bool IsShowingError => errorPanel != null && errorPanel.ActiveSelf;
+}

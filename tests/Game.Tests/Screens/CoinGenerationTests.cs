@@ -1,0 +1,152 @@
+using System.Numerics;
+using Skyrung.Engine;
+using Skyrung.Engine.UI;
+using Skyrung.Game.Screens;
+using Skyrung.Game.State;
+
+namespace Skyrung.Game.Tests.Screens;
+
+public sealed class CoinGenerationTests : IDisposable
+{
+    private readonly ScreenWorld world = new();
+    private readonly CoinGeneration fly;
+    private readonly GameObject source;
+    private readonly GameObject target;
+    private readonly List<string> calls = new();
+
+    public CoinGenerationTests()
+    {
+        var canvas = SceneKit.ScreenCanvas("Canvas", SceneKit.MainCamera(Color.Black), 0, out _);
+        source = Ui.Rect("Source", canvas.Transform, Ui.Center, new Vector2(0, -400), new Vector2(100, 100)).GameObject;
+        target = Ui.Rect("Target", canvas.Transform, Ui.Center, new Vector2(-300, 700), new Vector2(100, 100)).GameObject;
+        fly = PopupTemplate.CoinFly(canvas.Transform, source, target);
+        fly.numberCoin = 5;
+        fly.delay = 50;
+        fly.durationNear = 0.2f;
+        fly.durationTarget = 0.3f;
+        world.Step();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private Action One(string tag = "") => () => calls.Add("one" + tag);
+
+    private Action All(string tag = "") => () => calls.Add("all" + tag);
+
+    private int Coins => fly.Transform.Children().Count(c => c.Name.StartsWith("Coin", StringComparison.Ordinal) && c.GameObject.ActiveSelf);
+
+    [Theory]
+    [InlineData(-1, 5)]
+    [InlineData(3, 3)]
+    public void A_negative_count_keeps_the_stored_count(int argument, int flown)
+    {
+        fly.GenerateCoin(One(), All(), null, null, argument);
+        world.Seconds(2f);
+        Assert.Equal(Enumerable.Repeat("one", flown).Append("all"), calls);
+        Assert.Equal(flown, fly.numberCoin);
+        Assert.False(fly.overlay!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_overlay_stays_up_until_the_last_coin_has_landed()
+    {
+        fly.GenerateCoin(One(), () =>
+        {
+            calls.Add("all");
+            Assert.True(fly.overlay!.ActiveSelf);
+        }, null, null, -1);
+        Assert.True(fly.overlay!.ActiveSelf);
+        world.Seconds(2f);
+        Assert.Equal("all", calls[^1]);
+        Assert.False(fly.overlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_source_or_target_given_as_none_or_destroyed_keeps_the_stored_one()
+    {
+        var gone = new GameObject("Gone");
+        GameObject.Destroy(gone);
+        world.Step();
+        fly.GenerateCoin(null, null, gone, null, 1);
+        Assert.Same(source, fly.from);
+        Assert.Same(target, fly.to);
+        var other = Ui.Rect("Other", fly.Transform, Ui.Center, Vector2.Zero, new Vector2(10, 10)).GameObject;
+        fly.GenerateCoin(null, null, null, other, 1);
+        Assert.Same(other, fly.to);
+    }
+
+    [Fact]
+    public void With_no_gap_every_coin_leaves_in_the_same_frame_to_a_place_of_its_own()
+    {
+        fly.delay = 0;
+        fly.GenerateCoin(One(), All(), null, null, 5);
+        world.Step(6);
+        Assert.Equal(5, Coins);
+        var places = fly.Transform.Children().Where(c => c.Name == "Coin(Clone)" || c.Name == "Coin").Where(c => c.GameObject.ActiveSelf)
+            .Select(c => c.Position).Distinct().Count();
+        Assert.Equal(5, places);
+    }
+
+    [Fact]
+    public void A_coin_flies_to_where_the_target_is_when_its_scatter_ends()
+    {
+        fly.delay = 0;
+        fly.GenerateCoin(null, All(), null, null, 1);
+        world.Seconds(0.1f);
+        var moved = new Vector3(2f, -3f, 0);
+        target.Transform.Position = moved;
+        Vector3 last = default;
+        while (calls.Count == 0)
+        {
+            var coin = fly.Transform.Children().FirstOrDefault(c => c.GameObject.ActiveSelf && c.Name != "Overlay");
+            if (coin is not null) last = coin.Position;
+            world.Step();
+        }
+        Assert.True(Vector3.Distance(last, moved) < 0.3f, $"the last coin was at {last}");
+    }
+
+    [Fact]
+    public void A_flight_of_no_coins_settles_at_once()
+    {
+        fly.GenerateCoin(One(), All(), null, null, 0);
+        Assert.Equal(new[] { "all" }, calls);
+        Assert.False(fly.overlay!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_flights_in_the_air_at_once_each_pay_in_full_and_end_once()
+    {
+        Data.CoinTotal = 100;
+        void Pay(int reward, string tag)
+        {
+            int counted = 0;
+            fly.GenerateCoin(() => { counted++; Data.CoinTotal += 1; calls.Add("one" + tag); },
+                () => { Data.CoinTotal += reward - counted; calls.Add("all" + tag); }, null, null, 5);
+        }
+        Pay(50, "1");
+        world.Seconds(0.4f);
+        Pay(30, "2");
+        Assert.True(fly.overlay!.ActiveSelf);
+        world.Seconds(3f);
+        Assert.Equal(180, Data.CoinTotal);
+        Assert.Equal(1, calls.Count(c => c == "all1"));
+        Assert.Equal(1, calls.Count(c => c == "all2"));
+        Assert.Equal(5, calls.Count(c => c == "one1"));
+        Assert.Equal(5, calls.Count(c => c == "one2"));
+        Assert.False(fly.overlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_target_destroyed_mid_flight_lands_every_coin_at_once()
+    {
+        fly.numberCoin = 8;
+        fly.delay = 200;
+        fly.GenerateCoin(One(), All(), null, null, -1);
+        world.Seconds(0.3f);
+        GameObject.Destroy(target);
+        world.Seconds(1f);
+        Assert.Equal(Enumerable.Repeat("one", 8).Append("all"), calls);
+        Assert.Equal(0, Coins);
+        Assert.False(fly.overlay!.ActiveSelf);
+    }
+}

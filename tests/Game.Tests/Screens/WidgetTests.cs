@@ -1,0 +1,299 @@
+using System.Globalization;
+using System.Numerics;
+using Skyrung.Engine;
+using Skyrung.Engine.Device;
+using Skyrung.Engine.Rendering;
+using Skyrung.Engine.Text;
+using Skyrung.Engine.UI;
+using Skyrung.Game.Screens;
+using Skyrung.Game.State;
+using Skyrung.Game.Tests.State;
+
+namespace Skyrung.Game.Tests.Screens;
+
+public sealed class ButtonCustomTests : IDisposable
+{
+    private readonly ScreenWorld world = new();
+    private readonly ButtonCustom button;
+    private int clicks;
+
+    public ButtonCustomTests()
+    {
+        var canvas = SceneKit.ScreenCanvas("Canvas", SceneKit.MainCamera(Color.Black), 0, out _);
+        button = Ui.TextButton("Button", canvas.Transform, Ui.Center, Vector2.Zero, new Vector2(400, 150), Palette.Green,
+            Palette.GreenDark, "Go", 40, () => clicks++);
+        world.Step(2);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private Vector2 Center => ScreenWorld.ScreenPoint(button.GameObject);
+
+    private static readonly Vector2 Away = new(20, 20);
+
+    [Fact]
+    public void A_press_shrinks_the_button_and_a_release_over_it_restores_and_clicks()
+    {
+        world.Press(Center);
+        world.Step(3);
+        Assert.Equal(new Vector3(ButtonCustom.PressedScale), button.Transform.LocalScale);
+        world.Release();
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Dragging_off_before_the_release_clicks_nothing_and_dragging_back_on_clicks()
+    {
+        world.Press(Center);
+        world.MoveTo(Away);
+        world.Release();
+        Assert.Equal(0, clicks);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+
+        world.Press(Center);
+        world.MoveTo(Away);
+        world.MoveTo(Center);
+        world.Release();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_tap_within_one_frame_leaves_the_button_at_its_size()
+    {
+        world.Input.SetPointer(Center, true);
+        world.Input.SetPointer(Center, false);
+        world.Step(5);
+        Assert.Equal(1, clicks);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_switched_off_button_neither_shrinks_nor_clicks()
+    {
+        button.canClick = false;
+        world.Press(Center);
+        world.Step(3);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        world.Release();
+        Assert.Equal(0, clicks);
+    }
+}
+
+public sealed class BadgeTests : IDisposable
+{
+    private readonly ScreenWorld world = new(now: new DateTime(2024, 5, 10, 12, 0, 0, DateTimeKind.Local));
+
+    public void Dispose() => world.Dispose();
+
+    private ButtonNoti Badge(NotiType type, bool withMark = true)
+    {
+        var go = new GameObject("Button");
+        var badge = go.AddComponent<ButtonNoti>();
+        badge.notiType = type;
+        if (withMark) badge.noti = new GameObject("Mark", go.Transform);
+        world.Step();
+        return badge;
+    }
+
+    private static string Stamp(DateTime at) => StampFormat.Write(at);
+
+    [Fact]
+    public void The_leaderboard_badge_goes_off_at_the_login_write()
+    {
+        var badge = Badge(NotiType.Leaderboard);
+        Assert.True(badge.noti!.ActiveSelf);
+        Data.PlayerId = "player-1";
+        Assert.False(badge.noti.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(-11, true)]
+    [InlineData(-5, false)]
+    [InlineData(999, true)]
+    public void The_wheel_badge_is_on_without_a_spin_and_ten_minutes_after_one(int? minutesAgo, bool on)
+    {
+        string stamp = minutesAgo switch
+        {
+            null => "",
+            999 => "not a time",
+            _ => Stamp(world.Clock.Now.AddMinutes(minutesAgo.Value)),
+        };
+        LuckySpinDatas.LuckySpinTimeStart = stamp;
+        Assert.Equal(on, ButtonNoti.IsOn(NotiType.LuckySpin));
+    }
+
+    [Fact]
+    public void Event_badges_skip_the_empty_entries_of_the_event_skin_lists()
+    {
+        ResourcesController.SkinRescuePartys.Add(null);
+        ResourcesController.SkinsTG.Add(null);
+        Data.FirstOpenRescuePartyInGame = false;
+        Assert.False(ButtonNoti.IsOn(NotiType.RescueParty));
+        Assert.False(ButtonNoti.IsOn(NotiType.ThanksGiving));
+    }
+
+    [Fact]
+    public void The_calendar_badge_is_off_once_every_day_is_claimed()
+    {
+        ResourcesController.DailyEventReward = new DailyRewardEventResources
+        {
+            DailyRewards = { new ItemConfigEvent { Coin = 10 }, new ItemConfigEvent { Coin = 20 } },
+        };
+        Assert.True(ButtonNoti.IsOn(NotiType.ThanksGiving2));
+        Data.DailyRewardEventCurrent = 2;
+        Data.lastTimeClaimDailyEvent = Stamp(world.Clock.Now.AddDays(-3));
+        Assert.False(ButtonNoti.IsOn(NotiType.ThanksGiving));
+    }
+
+    [Fact]
+    public void The_rescue_badge_of_the_home_screen_is_on_until_the_rescue_button_was_pressed()
+    {
+        var home = new GameObject("Home").AddComponent<HomeController>();
+        home.Enabled = false;
+        Assert.True(ButtonNoti.IsOn(NotiType.RescueParty));
+        home.OnClickRescuePartyButton();
+        Assert.False(ButtonNoti.IsOn(NotiType.RescueParty));
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    public void The_combined_badge_is_either_of_its_two(bool achievement, bool quest, bool on)
+    {
+        TestContent.Install();
+        if (achievement) Data.SetInt(Constants.ACHIEVEMENT_NUMBER_CURRENT + "ach_wolf", 10);
+        Data.DateTimeStart = StampFormat.Write(world.Clock.Now.AddHours(-1));
+        if (quest) Data.SetInt(Constants.DAILY_QUEST_NUMBER_CURRENT + "q0_login", 1);
+        Assert.Equal(on, ButtonNoti.IsOn(NotiType.AchievementDailyQuest));
+    }
+
+    [Fact]
+    public void A_kind_past_the_last_is_off_and_a_badge_without_a_mark_is_left_alone()
+    {
+        Assert.False(ButtonNoti.IsOn((NotiType)14));
+        var badge = Badge(NotiType.Leaderboard, withMark: false);
+        badge.CheckNoti();
+    }
+
+    [Fact]
+    public void A_destroyed_badge_and_counter_hear_no_more_events()
+    {
+        var badge = Badge(NotiType.Leaderboard);
+        var label = new GameObject("Coins", null, typeof(RectTransform)).AddComponent<Label>();
+        var coins = label.GameObject.AddComponent<CoinTotal>();
+        coins.coinTotal = label;
+        world.Step();
+        int before = EventController.CoinTotalChanged.Count;
+        GameObject.Destroy(badge.GameObject);
+        GameObject.Destroy(label.GameObject);
+        world.Step();
+        Assert.Equal(before - 2, EventController.CoinTotalChanged.Count);
+        Data.CoinTotal = 5;
+        Data.PlayerId = "x";
+    }
+
+    [Fact]
+    public void Counters_write_plain_digits_and_the_level_counts_from_one()
+    {
+        var label = new GameObject("Coins", null, typeof(RectTransform)).AddComponent<Label>();
+        var coins = label.GameObject.AddComponent<CoinTotal>();
+        coins.coinTotal = label;
+        coins.UpdateCoinText();
+        Data.CoinTotal = 12345;
+        Assert.Equal("12345", label.Value);
+
+        var levelLabel = new GameObject("Level", null, typeof(RectTransform)).AddComponent<Label>();
+        var term = levelLabel.GameObject.AddComponent<LocalizedText>();
+        term.Term = "Common_txtLevel";
+        var level = levelLabel.GameObject.AddComponent<LevelText>();
+        level.level = term;
+        level.ChangeLevel();
+        Assert.Equal("1", term.GetParameter("VALUE"));
+        Assert.Equal("Level 1", levelLabel.Value);
+    }
+
+    [Fact]
+    public void The_rescue_countdown_shows_zero_once_the_party_is_over()
+    {
+        var label = new GameObject("Countdown", null, typeof(RectTransform)).AddComponent<Label>();
+        var countdown = label.GameObject.AddComponent<RescuePartyCountdown>();
+        countdown.textCountdown = label;
+        world.Step(2);
+        Assert.Equal("00:00:00", label.Value);
+    }
+}
+
+public sealed class SlideShowTests : IDisposable
+{
+    private readonly ScreenWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Three_pages_are_pages_zero_to_two_and_every_press_lands_on_a_page()
+    {
+        var canvas = SceneKit.ScreenCanvas("Canvas", SceneKit.MainCamera(Color.Black), 0, out _);
+        var viewport = Ui.Rect("Viewport", canvas.Transform, Ui.Center, Vector2.Zero, new Vector2(600, 400));
+        var content = Ui.Rect("Content", viewport, Ui.Center, Vector2.Zero, new Vector2(1800, 400));
+        var show = new GameObject("Show").AddComponent<SlideShow>();
+        show.viewport = viewport;
+        show.content = content;
+        show.duration = 0.3f;
+        show.previousButton = new GameObject("Previous");
+        show.nextButton = new GameObject("Next");
+        world.Step();
+        Assert.False(show.previousButton.ActiveSelf);
+        world.Seconds(0.6f);
+        Assert.Equal(2, show.max);
+
+        show.OnClickNext();
+        world.Seconds(0.1f);
+        // A second press during the slide still ends on a page.
+        show.OnClickNext();
+        world.Seconds(0.5f);
+        Assert.Equal(-1200f, content.LocalPosition.X, 0.01f);
+        show.OnClickNext();
+        Assert.Equal(2, show.current);
+        Assert.False(show.nextButton.ActiveSelf);
+        show.OnClickPrevious();
+        world.Seconds(0.5f);
+        Assert.Equal(-600f, content.LocalPosition.X, 0.01f);
+    }
+}
+
+public sealed class NotiQuestTests : IDisposable
+{
+    private readonly ScreenWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_toast_tapped_while_it_waits_slides_out_at_once_and_is_gone_once()
+    {
+        TestContent.Install();
+        world.Popups();
+        var canvas = SceneKit.ScreenCanvas("Canvas", SceneKit.MainCamera(Color.Black), 0, out _);
+        var rect = Ui.Rect("Toast", canvas.Transform, Ui.Center, new Vector2(-270, 0), new Vector2(400, 120));
+        var title = rect.GameObject.AddComponent<Label>();
+        var toast = rect.GameObject.AddComponent<NotiQuest>();
+        toast.title = rect.GameObject.AddComponent<LocalizedText>();
+        toast.number = title;
+        world.Step();
+        toast.Init(TestContent.QuestItem(0, DailyQuestType.WolfEnemy));
+        Assert.Equal("DailyQuestItem_txtWolfEnemyType", toast.title.Term);
+        Assert.Equal("0/3", toast.number.Value);
+
+        toast.MoveIn();
+        world.Seconds(0.5f);
+        Assert.Equal(270f, rect.LocalPosition.X, 0.01f);
+        toast.OnClick();
+        world.Seconds(0.2f);
+        Assert.True(rect.LocalPosition.X < 270f);
+        world.Seconds(0.2f);
+        Assert.True(toast == null);
+        world.Seconds(3f);
+    }
+}

@@ -1,0 +1,70 @@
+using Skyrung.Engine.Assets;
+using Skyrung.Game.Level;
+using Skyrung.Game.Level.Solver;
+
+namespace Skyrung.Game.Tests.Solver;
+
+/// <summary>The shipped levels: every one is valid and winnable, and the solver's moves win it in the real game.</summary>
+public class ShippedLevelsTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var path in Directory.EnumerateFiles(ContentRoot.Combine("levels"), "Level*.json"))
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (int.TryParse(name.AsSpan("Level".Length), out int n)) data.Add(n);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheSolversMovesWinTheLevelThroughTheInputLayer(int level)
+    {
+        var check = LevelValidator.CheckFile(ContentRoot.Combine("levels", $"Level{level}.json"), $"Level{level}");
+        Assert.True(check.Valid, string.Join("\n", check.Errors));
+
+        using var play = new Autoplay(level);
+        var problem = play.Play(check.Report!.Moves);
+        Assert.True(problem is null, $"Level{level} with {string.Join(", ", check.Report.Moves)}: {problem}");
+        var errors = play.Log.Lines.Where(l => l.Level >= Skyrung.Engine.Device.LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void CheckLevelsReportsEveryShippedLevelWinnable()
+    {
+        var output = new StringWriter();
+        int code = CheckLevels.Run(output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        int count = Levels().Count;
+
+        Assert.True(code == 0, output.ToString());
+        Assert.True(count >= 60, $"only {count} levels ship");
+        Assert.Equal($"{count} levels, {count} winnable", lines[^1].TrimEnd());
+        Assert.Equal(count, lines.Count(l => l.StartsWith("Level ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheCurveTeachesFirstAndAsksForPlanningLater()
+    {
+        var reports = Levels().Select(n => (n, LevelSolver.Solve(LevelFile.Load(ContentRoot.Combine("levels", $"Level{n}.json"))))).ToList();
+        var first = reports.Single(r => r.n == 1).Item2;
+        Assert.Equal((1, 0), (first.Drops, first.LosingFirstMoves));
+        // From the middle of the game on, every level takes several drops and punishes some first move.
+        foreach (var (n, r) in reports.Where(r => r.n >= 20))
+        {
+            Assert.True(r.Drops > 2, $"Level{n} is won in {r.Drops} drops");
+            Assert.True(r.LosingFirstMoves > 0, $"Level{n} has no losing first move");
+        }
+        // Every condition and every kind of enemy and item shows up somewhere.
+        var levels = Levels().Select(n => LevelFile.Load(ContentRoot.Combine("levels", $"Level{n}.json"))).ToList();
+        Assert.Empty(Enum.GetValues<ELevelCondition>().Except(levels.Select(l => l.Condition)));
+        var enemies = levels.SelectMany(l => l.Towers).SelectMany(t => t.Rooms).SelectMany(r => r.Units).Select(u => u.Enemy).OfType<EnemyKind>();
+        Assert.Empty(Enum.GetValues<EnemyKind>().Except(enemies));
+        var items = levels.SelectMany(l => l.Towers).SelectMany(t => t.Rooms).SelectMany(r => r.Items)
+            .Select(i => i.Kind == ItemKind.Teleport ? "Teleport" : i.Kind == ItemKind.Gems ? "Gems" : i.Type.ToString());
+        Assert.Empty(LevelFile.ItemKindNames.Except(items));
+    }
+}
