@@ -36,4 +36,18 @@ internal static class Effects
         fx.SortingOrder = 200;
         return fx;
     }
+
+    /// <summary>A stream of pictures, <paramref name="rate"/> a second, from when it is played until it is stopped.</summary>
+    public static ParticleSystem Stream(string name, Transform parent, string picture, float rate, float speed, float size,
+        float lifetime, float angle, float spread)
+    {
+        var fx = Burst(name, parent, picture, (int)(rate * 0.2f), speed, size, lifetime);
+        fx.Looping = true;
+        fx.EmissionRate = rate;
+        fx.Shape = ParticleShape.Cone;
+        fx.ShapeAngle = spread;
+        fx.ShapeRadius = size * 0.3f;
+        fx.Transform.LocalRotation = EulerMath.FromZ(angle);
+        return fx;
+    }
 }

@@ -83,7 +83,7 @@ internal static class Ui
     }
 
     /// <summary>A vertical gradient over the whole of its parent, from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
-    public static RectTransform Gradient(string name, Transform parent, Color top, Color bottom, int bands = 24)
+    public static RectTransform Gradient(string name, Transform parent, Color top, Color bottom, int bands = 64)
     {
         var root = Stretch(name, parent);
         for (int i = 0; i < bands; i++)

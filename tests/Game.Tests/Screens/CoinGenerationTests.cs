@@ -114,26 +114,33 @@ public sealed class CoinGenerationTests : IDisposable
     }
 
     [Fact]
-    public void Two_flights_in_the_air_at_once_each_pay_in_full_and_end_once()
+    public void Two_flights_in_the_air_at_once_each_run_their_own_steps_once()
     {
-        Data.CoinTotal = 100;
-        void Pay(int reward, string tag)
-        {
-            int counted = 0;
-            fly.GenerateCoin(() => { counted++; Data.CoinTotal += 1; calls.Add("one" + tag); },
-                () => { Data.CoinTotal += reward - counted; calls.Add("all" + tag); }, null, null, 5);
-        }
-        Pay(50, "1");
-        world.Seconds(0.4f);
-        Pay(30, "2");
-        Assert.True(fly.overlay!.ActiveSelf);
+        fly.GenerateCoin(One("1"), All("1"), null, null, 5);
+        world.Seconds(0.3f);
+        fly.GenerateCoin(One("2"), All("2"), null, null, 4);
         world.Seconds(3f);
-        Assert.Equal(180, Data.CoinTotal);
+        Assert.Equal(5, calls.Count(c => c == "one1"));
+        Assert.Equal(4, calls.Count(c => c == "one2"));
         Assert.Equal(1, calls.Count(c => c == "all1"));
         Assert.Equal(1, calls.Count(c => c == "all2"));
-        Assert.Equal(5, calls.Count(c => c == "one1"));
-        Assert.Equal(5, calls.Count(c => c == "one2"));
-        Assert.False(fly.overlay.ActiveSelf);
+        Assert.False(fly.overlay!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(50, 30)]
+    [InlineData(3, 250)]
+    public void Payments_that_overlap_add_up_to_their_sum(int first, int second)
+    {
+        Data.CoinTotal = 100;
+        int settled = 0;
+        fly.Pay(first, settled: () => settled++);
+        world.Seconds(0.35f);
+        fly.Pay(second, settled: () => settled++);
+        world.Seconds(3f);
+        Assert.Equal(100 + first + second, Data.CoinTotal);
+        Assert.Equal(2, settled);
+        Assert.Equal(5, fly.numberCoin);
     }
 
     [Fact]

@@ -296,4 +296,24 @@ public sealed class NotiQuestTests : IDisposable
         Assert.True(toast == null);
         world.Seconds(3f);
     }
+
+    [Fact]
+    public void A_copy_of_the_level_screen_toast_answers_a_tap_by_sliding_out()
+    {
+        TestContent.Install();
+        world.Popups();
+        var canvas = SceneKit.ScreenCanvas("Canvas", SceneKit.MainCamera(Color.Black), 0, out _);
+        var template = NotiQuest.Build(canvas.Transform);
+        var copy = GameObject.Instantiate(template, canvas.Transform);
+        copy.Transform.Position = template.Transform.Position;
+        var toast = copy.GetComponent<NotiQuest>()!;
+        world.Step();
+        toast.Init(TestContent.QuestItem(0, DailyQuestType.WolfEnemy));
+        toast.MoveIn();
+        world.Seconds(0.5f);
+        world.Tap(copy);
+        world.Seconds(0.5f);
+        Assert.True(toast == null);
+        Assert.Equal(1, world.Errors("AchievementDailyQuestPopup"));
+    }
 }

@@ -89,6 +89,30 @@ public sealed class CoinGeneration : Component
         flight.Spawns = spawns;
     }
 
+    /// <summary>
+    /// Pays <paramref name="amount"/> coins with a flight of the stored count: each landing coin adds one to the
+    /// balance and the end adds what the coins did not, so the balance ends exactly <paramref name="amount"/> higher
+    /// than it would have been, even when other flights or payments land meanwhile. Then <paramref name="settled"/> runs.
+    /// </summary>
+    public void Pay(int amount, GameObject? source = null, Action? settled = null)
+    {
+        int counted = 0;
+        void One()
+        {
+            counted++;
+            Data.CoinTotal += 1;
+        }
+        void All()
+        {
+            Data.CoinTotal += amount - counted;
+            settled?.Invoke();
+        }
+        // A small payment flies one coin per coin paid; the stored count stays for later flights.
+        int stored = numberCoin;
+        GenerateCoin(One, All, source, null, Math.Min(stored, Math.Max(0, amount)));
+        numberCoin = stored;
+    }
+
     private void Spawn(Flight flight)
     {
         if (flight.Done) return;

@@ -42,10 +42,10 @@ public static class IntroScene
         var dragon = Actor<DragonIntro>("DragonIntro", world.Transform, LevelSkeletons.EnemySkeleton, new Vector2(-7, 9), nameof(EnemyKind.EnemyDragon), 4);
         dragon.skeleton!.FlipX = true;
         dragon.Transform.LocalScale = new Vector3(1.3f);
-        var dragon2 = Actor<DragonIntro>("DragonIntro2", world.Transform, LevelSkeletons.EnemySkeleton, new Vector2(TowerX + 0.4f, TowerHeight), nameof(EnemyKind.EnemyDragon), 4);
+        var dragon2 = Actor<DragonIntro>("DragonIntro2", world.Transform, LevelSkeletons.EnemySkeleton, new Vector2(TowerX - 0.7f, TowerHeight), nameof(EnemyKind.EnemyDragon), 4);
         dragon2.Transform.LocalScale = new Vector3(1.3f);
         dragon2.GameObject.SetActive(false);
-        var princess2 = Actor<PrincessIntro>("PrincessIntro2", world.Transform, LevelSkeletons.Princess, new Vector2(TowerX - 1.6f, TowerHeight), "", 3);
+        var princess2 = Actor<PrincessIntro>("PrincessIntro2", world.Transform, LevelSkeletons.Princess, new Vector2(TowerX + 1.5f, TowerHeight), "", 3);
         princess2.GameObject.SetActive(false);
 
         var rig = new GameObject("VirtualCamera");
@@ -69,9 +69,15 @@ public static class IntroScene
         controller.BloodGoblinFx = Fx("BloodGoblinFx", goblin.Transform, new Vector2(0, 1.3f), "emoji/drop-of-blood", 10, 4f, 0.45f, 6f);
         controller.BloodWolfFx = Fx("BloodWolfFx", wolf.Transform, new Vector2(0, 1.1f), "emoji/drop-of-blood", 10, 4f, 0.45f, 6f);
         controller.Exploison = Fx("Exploison", hero.Transform, new Vector2(0, 0.2f), "emoji/dashing-away", 14, 5f, 0.9f);
-        controller.FireFx = Fx("FireFx", dragon2.Transform, new Vector2(-1.4f, 1.2f), "emoji/fire", 24, 6f, 1.1f);
+        // The dragon breathes down and to the left; the fire below the tower burns on until the end.
+        var breath = Effects.Stream("FireFx", dragon2.Transform, "emoji/fire", 40, 7f, 1.2f, 1.1f, 125f, 18f);
+        breath.Transform.LocalPosition = new Vector3(-1.6f, 1.6f, 0);
+        controller.FireFx = breath;
         var fireFull = new GameObject("FireFull", enemyTower.Transform).AddComponent<FireFull>();
-        fireFull.Fx = Fx("Fx", enemyTower.Transform, new Vector2(-4f, 2f), "emoji/fire", 60, 8f, 1.6f, duration: 2f);
+        var blaze = Effects.Stream("Fx", enemyTower.Transform, "emoji/fire", 60, 3f, 2f, 1.4f, 0f, 25f);
+        blaze.Transform.LocalPosition = new Vector3(-5f, 0.2f, 0);
+        blaze.ShapeRadius = 4f;
+        fireFull.Fx = blaze;
         controller.FireFull = fireFull;
 
         Screen(controller);
@@ -128,12 +134,11 @@ public static class IntroScene
         Ui.Solid("Soil", c, Ui.Center, W(8, -16f), new Vector2(5600, 2000), Ui.Rgb(0x5DB83F));
         Ui.Solid("Turf", c, Ui.Center, W(8, -0.12f), new Vector2(5600, 24), Palette.GrassDark);
 
-        // The enemy tower: a dark keep with lit windows and a skull on its roof.
+        // The enemy tower: a dark keep with lit windows.
         Ui.Solid("Tower", c, Ui.Center, W(TowerX, TowerHeight / 2 - 0.5f), new Vector2(420, TowerHeight * 100 - 100), Ui.Rgb(0x4B3F6B));
         for (int floor = 0; floor < 5; floor++)
             Ui.Solid("Window", c, Ui.Center, W(TowerX, 1.5f + floor * 2.1f), new Vector2(110, 150), Ui.Rgb(0xFFC94D));
         Ui.Solid("Top", c, Ui.Center, W(TowerX, TowerHeight - 0.55f), new Vector2(560, 110), Ui.Rgb(0x3A2F57));
-        Ui.Picture("Skull", c, "emoji/skull", Ui.Center, W(TowerX + 1.8f, TowerHeight + 0.8f), new Vector2(150, 150));
 
         // What the falling hero lands on.
         var ground = new GameObject("GroundCollider", world);

@@ -20,6 +20,8 @@ public sealed class LosePopup : Popup
     public GameObject? homeButton;
     public GameObject? skipButton;
 
+    private Sequence? replayWait;
+
     protected override void Awake()
     {
         WinPopup.Bind(tapToReplayButton, OnClickReplay);
@@ -29,6 +31,8 @@ public sealed class LosePopup : Popup
 
     protected internal override void BeforeShow()
     {
+        // A wait left over from an earlier showing must not bring the button early.
+        replayWait?.Kill();
         if (tapToReplayButton != null) tapToReplayButton.SetActive(false);
         if (progressGift != null) progressGift.Reset();
     }
@@ -37,7 +41,7 @@ public sealed class LosePopup : Popup
     {
         var replay = tapToReplayButton;
         // Game time, and owned by the button, so a popup animation never completes it early.
-        EngineSetup.Tweens.Sequence().AppendInterval(ReplayDelay).AppendCallback(() =>
+        replayWait = EngineSetup.Tweens.Sequence().AppendInterval(ReplayDelay).AppendCallback(() =>
         {
             if (replay != null) replay.SetActive(true);
         }).SetTarget(GameObject);

@@ -80,17 +80,8 @@ public sealed class WinPopup : Popup
     {
         if (claimX5Button != null) claimX5Button.SetActive(false);
         int reward = VideoMultiplier * Bonus;
-        // Each landing coin counts one up; the end pays what the coins did not, so the balance ends exactly
-        // `reward` higher even when another flight lands meanwhile.
-        int counted = 0;
-        void One()
-        {
-            counted++;
-            Data.CoinTotal += 1;
-        }
-        void All() => Data.CoinTotal += reward - counted;
-        if (coinGeneration != null) coinGeneration.GenerateCoin(One, All, null, null, -1);
-        else All();
+        if (coinGeneration != null) coinGeneration.Pay(reward);
+        else Data.CoinTotal += reward;
         AnalyticController.AdjustLogEventClaimX5CoinWinLevel();
     }
 

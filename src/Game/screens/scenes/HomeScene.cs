@@ -75,7 +75,7 @@ public static class HomeScene
 
     private static void Hero(Transform root)
     {
-        Ui.Rounded("Shadow", root, Bottom, new Vector2(0, 462), new Vector2(260, 44), Palette.GrassDark, 22);
+        Ui.Rounded("Shadow", root, Bottom, new Vector2(0, 462), new Vector2(260, 44), Palette.PanelShadow, 22);
         var figure = Ui.Rect("Hero", root, Bottom, new Vector2(0, 460), new Vector2(360, 420));
         figure.Pivot = new Vector2(0.5f, 0);
         var skeleton = figure.GameObject.AddComponent<SkeletonGraphic>();

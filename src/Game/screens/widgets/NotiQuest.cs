@@ -27,6 +27,13 @@ public sealed class NotiQuest : Component, INotiQuest
 
     private bool leaving;
 
+    // Every copy binds its own tap: listeners are not copied with the toast.
+    protected override void Awake()
+    {
+        var button = GetComponent<ButtonCustom>();
+        if (button != null) button.onClick.AddListener(OnClick);
+    }
+
     public void Init(DailyQuestDayItem item)
     {
         if (image != null) image.Sprite = item.Sprite;
@@ -65,5 +72,30 @@ public sealed class NotiQuest : Component, INotiQuest
         EngineSetup.Tweens.Kill(Transform);
         sequence?.Kill();
         sequence = null;
+    }
+
+    /// <summary>
+    /// The toast for a level screen's canvas: it rests just off the left edge (local x = <see cref="startValueX"/>
+    /// from the edge) so that copies made at its place slide in from outside. Returns its object, which the
+    /// quest-toast controller copies; the object itself stays off screen.
+    /// </summary>
+    public static GameObject Build(Transform canvas)
+    {
+        var anchor = new Vector2(0, 0.78f);
+        var card = Ui.Card("NotiQuest", canvas, anchor, new Vector2(-270, 0), new Vector2(520, 150), Palette.Cream,
+            Palette.CreamEdge, 40, 10);
+        var hit = card.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        card.GameObject.AddComponent<ButtonCustom>();
+        var toast = card.GameObject.AddComponent<NotiQuest>();
+        var icon = Ui.Picture("Icon", card, "emoji/scroll", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(100, 100));
+        var title = Ui.Text("Title", card, "", new Vector2(0, 0.5f), new Vector2(310, 24), new Vector2(330, 70), 34, Palette.Ink,
+            align: Skyrung.Engine.Rendering.TextAlign.MiddleLeft);
+        var number = Ui.Text("Number", card, "", new Vector2(0, 0.5f), new Vector2(310, -34), new Vector2(330, 50), 32,
+            Palette.GreenDark, align: Skyrung.Engine.Rendering.TextAlign.MiddleLeft);
+        toast.image = icon;
+        toast.title = title.GameObject.AddComponent<LocalizedText>();
+        toast.number = number;
+        return card.GameObject;
     }
 }
