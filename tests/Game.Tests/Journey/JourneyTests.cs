@@ -1,0 +1,155 @@
+using System.Numerics;
+using Skyrung.Engine;
+using Skyrung.Engine.Storage;
+using Skyrung.Engine.UI;
+using Skyrung.Game.Level;
+using Skyrung.Game.Platform;
+using Skyrung.Game.Screens;
+using Skyrung.Game.State;
+
+namespace Skyrung.Game.Tests.Journey;
+
+/// <summary>A new player's first minutes, from the first launch to the home screen, played through the input layer.</summary>
+public sealed class JourneyTests
+{
+    [Fact]
+    public void A_new_player_skips_the_intro_wins_two_levels_loses_one_replays_it_wins_and_goes_home()
+    {
+        using var run = new GameRun();
+
+        run.Until(() => run.Scene == Constants.IntroScene, "the intro after loading");
+        var intro = run.Runtime.FindObjectOfType<IntroController>()!;
+        run.Seconds(IntroController.SkipButtonDelay - 0.5f);
+        Assert.False(intro.SkipButton!.ActiveInHierarchy);
+        run.TapWhenShown(() => intro.SkipButton, "the intro's skip button");
+        Assert.Equal(0, run.Stored(Constants.IS_INTRO));
+
+        // The first level: one drop into the enemy's room.
+        run.UntilPlaying(1);
+        run.Play(GameRun.Solve(1).Moves);
+        run.TapWhenShown(() => GameRun.Popup<WinPopup>().tapToContinueButton, "the win popup's continue");
+        Assert.Equal((1, 1, 1), (run.Stored(Constants.CURRENT_LEVEL), run.Stored(Constants.COUNT_PLAY_LEVEL), run.Stored(Constants.MAX_LEVEL)));
+
+        // The second level has no losing drop; it is won on the way.
+        run.UntilPlaying(2);
+        Assert.DoesNotContain(GameRun.Solve(2).FirstMoveResults, m => m.Loses);
+        run.Play(GameRun.Solve(2).Moves);
+        run.TapWhenShown(() => GameRun.Popup<WinPopup>().tapToContinueButton, "the second win popup's continue");
+
+        // The third level, lost on purpose: the stronger demon first.
+        run.UntilPlaying(3);
+        var report = GameRun.Solve(3);
+        run.Play([report.FirstMoveResults.First(m => m.Loses).Drop]);
+        run.TapWhenShown(() => GameRun.Popup<LosePopup>().tapToReplayButton, "the lose popup's replay");
+        // A loss moves nothing on.
+        Assert.Equal((2, 2, 2), (run.Stored(Constants.CURRENT_LEVEL), run.Stored(Constants.COUNT_PLAY_LEVEL), run.Stored(Constants.MAX_LEVEL)));
+
+        run.UntilPlaying(3);
+        Assert.False(GameRun.IsOpen<LosePopup>());
+        run.Play(report.Moves);
+        run.TapWhenShown(() => GameRun.Popup<WinPopup>().homeButton, "the win popup's home button");
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen");
+
+        Assert.Equal(3, run.Stored(Constants.CURRENT_LEVEL));
+        Assert.Equal(3, run.Stored(Constants.COUNT_PLAY_LEVEL));
+        Assert.Equal(3, run.Stored(Constants.MAX_LEVEL));
+        Assert.Equal(0, run.Stored(Constants.IS_INTRO));
+        Assert.Empty(run.Errors());
+
+        // Play from home goes on with the level after the last win.
+        run.TapWhenShown(run.PlayButton, "the home screen's play button");
+        run.UntilPlaying(4);
+    }
+
+    [Fact(Skip = "Nothing puts the first lesson into the first level: LessonTemplates.FirstLesson is only ever built by tests, "
+        + "so level 1 opens without its hand (GameController.LoadLevel / LevelRoot.Install place no lesson).")]
+    public void The_first_level_shows_the_lesson_hand_from_the_hero_to_the_enemy_room_and_the_drag_it_shows_wins()
+    {
+        using var run = new GameRun();
+        run.Until(() => run.Scene == Constants.IntroScene, "the intro after loading");
+        var intro = run.Runtime.FindObjectOfType<IntroController>()!;
+        run.TapWhenShown(() => intro.SkipButton, "the intro's skip button");
+        run.UntilPlaying(1);
+
+        run.Until(() => Onboarding1.Instance != null && GameController.IsOnboarding, "the first lesson");
+        var lesson = Onboarding1.Instance!;
+        var start = ScreenOfUi(lesson.StartObject!);
+        var end = ScreenOfUi(lesson.EndObject!);
+        var room = run.RoomFor(GameRun.Solve(1).Moves[0]);
+        Assert.True(Vector2.Distance(start, GameRun.HeroOnScreen) < 60f, $"the hand starts at {start}, the hero is at {GameRun.HeroOnScreen}");
+        var roomAt = GameRun.ScreenOf(room.Transform.Position);
+        Assert.True(Vector2.Distance(end, roomAt) < 80f, $"the hand ends at {end}, the room is at {roomAt}");
+
+        run.Drag(start, end);
+        Assert.True(lesson.IsSecondStage);
+        run.Seconds(3.5f);
+        Assert.Equal(1, run.Stored(Onboarding1.DoneKey));
+        run.Until(() => GameRun.IsOpen<WinPopup>(), "the win popup");
+    }
+
+    private static Vector2 ScreenOfUi(RectTransform rect) => Skyrung.Game.Tests.Screens.ScreenWorld.ScreenPoint(rect.GameObject);
+}
+
+/// <summary>Skipping a lost level for a rewarded video, with and without advertisements to show.</summary>
+public sealed class SkipByAdvertisementTests
+{
+    // Level 3 starts with its losing first drop in reach; the player comes from home.
+    private static InMemoryPreferenceStore AtLevelThree()
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(Constants.IS_INTRO, 0);
+        store.SetInt(Constants.CURRENT_LEVEL, 2);
+        store.SetInt(Constants.MAX_LEVEL, 2);
+        store.SetInt(Constants.COUNT_PLAY_LEVEL, 2);
+        store.SetInt(Onboarding1.DoneKey, 1);
+        return store;
+    }
+
+    private static void LoseLevelThree(GameRun run)
+    {
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen after loading");
+        run.TapWhenShown(run.PlayButton, "the home screen's play button");
+        run.UntilPlaying(3);
+        run.Play([GameRun.Solve(3).FirstMoveResults.First(m => m.Loses).Drop]);
+        run.Until(() => GameRun.Popup<LosePopup>().tapToReplayButton!.ActiveInHierarchy, "the lose popup");
+    }
+
+    [Fact]
+    public void The_skip_plays_the_video_and_its_close_opens_the_next_level_without_a_win()
+    {
+        using var run = new GameRun(AtLevelThree());
+        LoseLevelThree(run);
+        run.Until(() => run.Network.IsLoaded(AdKind.RewardedVideo), "a rewarded video ready");
+
+        run.Tap(GameRun.Popup<LosePopup>().skipButton!);
+        run.Host.Step();
+        Assert.Equal(AdKind.RewardedVideo, run.Network.Showing);
+        // Nothing is paid while the video plays.
+        Assert.Equal(2, run.Stored(Constants.CURRENT_LEVEL));
+
+        run.UntilPlaying(4);
+        Assert.Null(run.Network.Showing);
+        Assert.False(GameRun.IsOpen<LosePopup>());
+        Assert.Equal(3, run.Stored(Constants.CURRENT_LEVEL));
+        Assert.Equal(2, run.Stored(Constants.MAX_LEVEL));
+        Assert.Equal(2, run.Stored(Constants.COUNT_PLAY_LEVEL));
+        Assert.Empty(run.Errors());
+    }
+
+    [Fact]
+    public void Without_advertisements_the_skip_shows_no_ads_and_changes_nothing_stored()
+    {
+        using var run = new GameRun(AtLevelThree(), GameRun.QuickAds with { Fill = AdFill.Never });
+        LoseLevelThree(run);
+        var before = run.Store.Dump().ToList();
+
+        run.Tap(GameRun.Popup<LosePopup>().skipButton!);
+        run.Seconds(1f);
+
+        Assert.Equal(AdController.NoAdsToast, run.Network.ToastShowing);
+        Assert.Null(run.Network.Showing);
+        Assert.True(GameRun.IsOpen<LosePopup>());
+        Assert.Equal(EGameState.Lose, GameRun.Game.GameState);
+        Assert.Equal(before, run.Store.Dump().ToList());
+    }
+}
