@@ -13,6 +13,7 @@ public static class ScreensSetup
         var services = LevelServices.Of(runtime);
         services.Screens = new PopupLevelScreens();
         services.Lessons = new OnboardingLessons();
+        LessonPlacement.Install(runtime);
         Button.ClickSound = PlayClick;
     }
 

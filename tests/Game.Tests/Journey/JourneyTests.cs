@@ -61,8 +61,7 @@ public sealed class JourneyTests
         run.UntilPlaying(4);
     }
 
-    [Fact(Skip = "Nothing puts the first lesson into the first level: LessonTemplates.FirstLesson is only ever built by tests, "
-        + "so level 1 opens without its hand (GameController.LoadLevel / LevelRoot.Install place no lesson).")]
+    [Fact]
     public void The_first_level_shows_the_lesson_hand_from_the_hero_to_the_enemy_room_and_the_drag_it_shows_wins()
     {
         using var run = new GameRun();
