@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Particles;
 using Skyrung.Engine.Physics;
@@ -104,6 +105,7 @@ public sealed class Enemy : Unit, IAnim
 
     public SkeletonComponentBase? skeleton;
 
+    /// <summary>Every kind has one except the dragon head.</summary>
     public Rigidbody2D? rigid;
 
     public Collider2D? coll2D;
@@ -119,6 +121,31 @@ public sealed class Enemy : Unit, IAnim
     /// <summary>Played at the ghost's death.</summary>
     public ParticleSystem? fxDie;
 
+    /// <summary>The fire breath of the dragons and the dragon head.</summary>
+    public ParticleSystem? fire;
+
+    /// <summary>Set when the death animation starts: the late effects of an attack stay away from a dead enemy.</summary>
+    public bool isDead;
+
+    /// <summary>The ice dragon's two projectiles, copied at every hit moment.</summary>
+    public List<ParticleSystem> particleSystems = new();
+
+    /// <summary>The attack effect of the jung, the poison snake and the umibozu.</summary>
+    public ParticleSystem? Fx;
+
+    /// <summary>The poison splash the snake leaves on the hero.</summary>
+    public ParticleSystem? Fx2;
+
+    /// <summary>Where the umibozu's thrown water starts, and the splash where it lands.</summary>
+    public Transform? FxTransform;
+
+    public ParticleSystem? FxWater;
+
+    /// <summary>The spider's attack effect, and the wait before it plays.</summary>
+    public ParticleSystem? particle;
+
+    private Sequence? sequence;
+
     private Action? _callbackAttackPlayer;
 
     public override EUnitType Type { get; set; } = EUnitType.Enemy;
@@ -131,6 +158,10 @@ public sealed class Enemy : Unit, IAnim
 
     public ISkeletonView? Skeleton => skeleton;
 
+    private static TweenManager Tweens => EngineSetup.Tweens;
+
+    private static ILevelSound Sound => LevelServices.Current.Sound;
+
     protected override void Start()
     {
         if (attackHandle != null) attackHandle.Initialize(OnAttackByEvent, OnEndAttackByEvent);
@@ -139,9 +170,8 @@ public sealed class Enemy : Unit, IAnim
             var game = GameController.Instance;
             if (game != null) game.Kraken0s = Kraken0s;
         }
-        if (Info.StartSound is { } sound) LevelServices.Current.Sound.PlayOnce(sound);
-        if (Kind == EnemyKind.EnemyDragonHead)
-            EngineSetup.Tweens.DelayedCall(GameDevice.Random.Range(0f, 0.5f), () => PlayIdle(true), false).SetTarget(this);
+        if (Info.StartSound is { } sound) Sound.PlayOnce(sound);
+        if (Kind == EnemyKind.EnemyDragonHead) Delay(GameDevice.Random.Range(0f, 0.5f), () => PlayIdle(true));
     }
 
     public override void OnAttack(int damage, Action? callback)
@@ -152,17 +182,26 @@ public sealed class Enemy : Unit, IAnim
 
     public override void OnBeingAttacked() => OnDead();
 
-    /// <summary>The hit moment of this enemy's attack: the hero's losing callback, when it handed one over.</summary>
+    /// <summary>
+    /// The hit moment of this enemy's attack: the kind's own effects, then the hero's losing callback when it
+    /// handed one over.
+    /// </summary>
     public void OnAttackByEvent()
     {
         var callback = _callbackAttackPlayer;
-        if (callback is null) return;
-        if (Kind == EnemyKind.EnemySpider)
+        switch (Kind)
         {
-            EngineSetup.Tweens.DelayedCall(0.3f, callback, false).SetTarget(this);
-            return;
+            case EnemyKind.EnemyIceDragon:
+                ShootIce();
+                break;
+            case EnemyKind.EnemyPoisonSnake:
+                SpitPoison();
+                break;
+            case EnemyKind.EnemySpider:
+                if (callback is not null) Delay(0.3f, callback);
+                return;
         }
-        callback();
+        if (callback is not null) callback();
     }
 
     public void OnEndAttackByEvent() => PlayIdle(Kind == EnemyKind.EnemyGhost);
@@ -178,6 +217,9 @@ public sealed class Enemy : Unit, IAnim
         if (info.Quest is { } quest && ResourcesController.DailyQuest is { } quests) quests.IncreaseByType(quest, 1);
         if (info.Achievement is { } achievement && ResourcesController.Achievement is { } achievements)
             achievements.IncreaseByType(achievement, 1);
+        // A spider struck down before its effect shows never shows it.
+        if (sequence is not null) sequence.Kill();
+        sequence = null;
     }
 
     public void PlayIdle(bool isLoop) => Play(Info.Idle, true);
@@ -188,11 +230,50 @@ public sealed class Enemy : Unit, IAnim
         if (Kind == EnemyKind.EnemyMelee && IsSword)
         {
             Play("AttackSword", false);
-            LevelServices.Current.Sound.PlayOnce("EnemyCut");
+            Sound.PlayOnce("EnemyCut");
             return;
         }
         Play(info.Attack, false);
-        if (info.AttackSound is { } sound) LevelServices.Current.Sound.PlayOnce(sound);
+        if (info.AttackSound is { } sound) Sound.PlayOnce(sound);
+        switch (Kind)
+        {
+            case EnemyKind.EnemyDragon:
+                Delay(0.2f, BreatheFire);
+                break;
+            case EnemyKind.EnemyDragonGold:
+                Delay(0.1f, BreatheFire);
+                break;
+            case EnemyKind.EnemyDragonHead:
+                Delay(0.5f, () =>
+                {
+                    if (isDead || fire == null) return;
+                    var flames = fire;
+                    flames.GameObject.SetActive(true);
+                    flames.Play();
+                    Delay(2.2f, () =>
+                    {
+                        if (flames == null) return;
+                        flames.Stop();
+                        flames.GameObject.SetActive(false);
+                    });
+                });
+                break;
+            case EnemyKind.EnemyJung:
+                Delay(0.6f, () =>
+                {
+                    if (!isDead) SpawnInScene(Fx, Transform.Position - Vector3.UnitX);
+                });
+                break;
+            case EnemyKind.EnemyUmibozu:
+                Delay(0.5f, () =>
+                {
+                    if (!isDead) ThrowWater();
+                });
+                break;
+            case EnemyKind.EnemySpider:
+                sequence = Delay(0.5f, () => PlayEffect(particle));
+                break;
+        }
     }
 
     public void PLayMove(bool isLoop)
@@ -203,21 +284,123 @@ public sealed class Enemy : Unit, IAnim
     public void PlayDead()
     {
         var info = Info;
-        if (Kind == EnemyKind.EnemyKraken)
+        switch (Kind)
         {
-            var game = GameController.Instance;
-            if (game != null) game.RemoveKraken0();
+            case EnemyKind.EnemyKraken:
+            {
+                var game = GameController.Instance;
+                if (game != null) game.RemoveKraken0();
+                break;
+            }
+            case EnemyKind.EnemyDragonHead:
+                DragonHeadDies();
+                return;
         }
         Play(info.Die, false);
+        isDead = true;
         var sound = info.DieSound == Random ? RandomDeathSounds[GameDevice.Random.Range(0, 3)] : info.DieSound;
-        if (sound is not null) LevelServices.Current.Sound.PlayOnce(sound);
-        if (Kind == EnemyKind.EnemyGhost && fxDie != null)
+        if (sound is not null) Sound.PlayOnce(sound);
+        if (Kind == EnemyKind.EnemyGhost) PlayEffect(fxDie);
+        if (Kind == EnemyKind.EnemyGoblin) Delay(1f, () => GameObject.SetActive(false));
+    }
+
+    /// <summary>A sword cuts the head down where it is; anything else topples it, and it fades away.</summary>
+    private void DragonHeadDies()
+    {
+        isDead = true;
+        if (fire != null) fire.GameObject.SetActive(false);
+        var hero = GameController.PlayerOrNull;
+        if (hero != null && hero.EquipType is ItemType.Sword or ItemType.SwordBlood)
         {
-            fxDie.GameObject.SetActive(true);
-            fxDie.Play();
+            Play("Die2", false);
         }
-        if (Kind == EnemyKind.EnemyGoblin)
-            EngineSetup.Tweens.DelayedCall(1f, () => GameObject.SetActive(false), false).SetTarget(this);
+        else
+        {
+            Play("Die", false);
+            var look = skeleton;
+            if (look != null) Delay(1.85f, () => Tweens.Fade(look, 0f, 0.2f).SetTarget(look));
+        }
+        Sound.PlayOnce("DragonDie");
+    }
+
+    /// <summary>The fire flies to the hero and is used up on arrival: one breath per dragon.</summary>
+    private void BreatheFire()
+    {
+        var flames = fire;
+        if (flames == null) return;
+        flames.GameObject.SetActive(true);
+        flames.Play();
+        var hero = GameController.PlayerOrNull;
+        if (hero == null) return;
+        Tweens.Move(flames.Transform, hero.Transform.Position + new Vector3(-1f, 0.5f, 0), 0.3f).SetEase(Ease.Linear)
+            .OnComplete(() => GameObject.Destroy(flames.GameObject));
+    }
+
+    /// <summary>Both ice shards leave from where they sit on the dragon and vanish on the hero.</summary>
+    private void ShootIce()
+    {
+        var hero = GameController.PlayerOrNull;
+        foreach (var shard in particleSystems.Take(2))
+        {
+            if (shard == null) continue;
+            var copy = GameObject.Instantiate(shard, Transform);
+            copy.Transform.LocalPosition = shard.Transform.LocalPosition;
+            copy.Transform.LocalRotation = shard.Transform.LocalRotation;
+            copy.DestroyWhenDone = true;
+            copy.GameObject.SetActive(true);
+            copy.Play();
+            if (hero == null) continue;
+            Tweens.Move(copy.Transform, hero.Transform.Position + new Vector3(-0.5f, 0.5f, 0), 0.3f)
+                .OnComplete(() => GameObject.Destroy(copy.GameObject));
+        }
+    }
+
+    private void SpitPoison()
+    {
+        PlayEffect(Fx);
+        var hero = GameController.PlayerOrNull;
+        if (Fx2 == null || hero == null || hero.Transform.Parent is null) return;
+        var splash = GameObject.Instantiate(Fx2, hero.Transform.Parent);
+        splash.Transform.Position = hero.Transform.Position + Vector3.UnitY;
+        splash.DestroyWhenDone = true;
+        splash.GameObject.SetActive(true);
+        splash.Play();
+    }
+
+    /// <summary>The umibozu's water flies from its hand to the hero and splashes there.</summary>
+    private void ThrowWater()
+    {
+        var hero = GameController.PlayerOrNull;
+        if (Fx == null || hero == null) return;
+        var from = FxTransform == null ? Transform.Position : FxTransform.Position;
+        var water = SpawnInScene(Fx, from);
+        if (water == null) return;
+        var splashAt = FxWater;
+        Tweens.Move(water.Transform, hero.Transform.Position + Vector3.UnitY, 0.3f).OnComplete(() =>
+        {
+            if (water == null) return;
+            SpawnInScene(splashAt, water.Transform.Position);
+            GameObject.Destroy(water.GameObject);
+        });
+    }
+
+    /// <summary>A copy of an effect at the top of the scene; it removes itself once it has played.</summary>
+    private static ParticleSystem? SpawnInScene(ParticleSystem? template, Vector3 at)
+    {
+        if (template == null) return null;
+        var copy = GameObject.Instantiate(template);
+        copy.Transform.Position = at;
+        copy.DestroyWhenDone = true;
+        copy.GameObject.SetActive(true);
+        copy.Play();
+        return copy;
+    }
+
+    private static void PlayEffect(ParticleSystem? effect)
+    {
+        if (effect == null) return;
+        effect.GameObject.SetActive(true);
+        effect.Play();
     }
 
     public void PlayWin(bool isLoop)
@@ -235,6 +418,10 @@ public sealed class Enemy : Unit, IAnim
     public override void LightReturn()
     {
     }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time, unless the enemy is gone by then.</summary>
+    private Sequence Delay(float seconds, Action action) =>
+        Tweens.DelayedCall(seconds, action, ignoreTimeScale: false).SetTarget(this);
 
     private void Play(string animation, bool loop)
     {

@@ -31,9 +31,11 @@ public sealed class ItemEquip : Item
 
     private Tween? hover;
     private bool jumping;
+    private Vector3 rest;
 
     protected override void Awake()
     {
+        if (render != null) rest = render.Transform.LocalPosition;
         if (txtDamage != null && damage > 0)
         {
             var label = txtDamage;
@@ -46,7 +48,7 @@ public sealed class ItemEquip : Item
     {
         if (render == null || jumping) return;
         var t = render.Transform;
-        hover = EngineSetup.Tweens.LocalMoveY(t, t.LocalPosition.Y + 12f, 0.9f).SetEase(Ease.InOutSine)
+        hover = EngineSetup.Tweens.LocalMoveY(t, rest.Y + 12f, 0.9f).SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
     }
 
@@ -56,9 +58,10 @@ public sealed class ItemEquip : Item
         if (jumping || render == null) return;
         jumping = true;
         if (hover is not null) hover.Kill();
+        // From where the picture lies, not from the item's feet: it must not sink into the floor.
         var t = render.Transform;
-        t.LocalPosition = Vector3.Zero;
-        EngineSetup.Tweens.LocalMoveY(t, 40f, 0.3f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+        t.LocalPosition = rest;
+        EngineSetup.Tweens.LocalMoveY(t, rest.Y + 40f, 0.3f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
     public override void Collect(IUnit affectTarget)
@@ -70,7 +73,8 @@ public sealed class ItemEquip : Item
             GameObject.SetActive(false);
             if (Array.IndexOf(Weapons, EquipType) >= 0) player.EquipType = EquipType;
         }
-        int power = player.damage;
+        // Worked out wide: a multiplied power past what an int holds must not turn negative and kill the hero.
+        long power = player.damage;
         switch (EquipType)
         {
             case ItemType.Food: player.IncreaseDamage(power / 2); break;
@@ -143,6 +147,7 @@ public sealed class ItemTrap : Item
                 if (particle != null && Transform.Parent is not null)
                 {
                     var copy = GameObject.Instantiate(particle, Transform.Parent);
+                    copy.DestroyWhenDone = true;
                     copy.Transform.Position = Transform.Position;
                     copy.GameObject.SetActive(true);
                     copy.Play();
@@ -183,10 +188,16 @@ public sealed class ItemChest : Item, IAnim
 
     public Collider2D? coll2D;
 
+    private bool opened;
+
     public ISkeletonView? Skeleton => skeleton;
+
+    /// <summary>An open chest has nothing more to give; on a level that a chest does not win the hero goes on without it.</summary>
+    public override bool IsUsedUp => opened || base.IsUsedUp;
 
     public override void Collect(IUnit affectTarget)
     {
+        opened = true;
         PlayWin(false);
         if (ResourcesController.Achievement is { } achievements) achievements.IncreaseByType(AchievementType.Chest, 1);
         if (ResourcesController.DailyQuest is { } quests) quests.IncreaseByType(DailyQuestType.Chest, 1);
@@ -353,6 +364,8 @@ public sealed class GemHandles : Item
     public override EUnitType Type => EUnitType.Gem;
 
     public bool IsCollected => _flagCollectGem;
+
+    public override bool IsUsedUp => _flagCollectGem || base.IsUsedUp;
 
     public override void Collect(IUnit affectTarget)
     {

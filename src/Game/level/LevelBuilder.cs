@@ -207,9 +207,10 @@ public static class LevelBuilder
         wallImage.Color = home ? Color.White : LevelLook.EnemyRoomWall;
         wallImage.RaycastTarget = false;
 
-        var window = Child(go.Transform, "Window", new Vector2(130, 130), new Vector2(0, 150));
+        // High under the ceiling: the powers of what stands in the room are read below it.
+        var window = Child(go.Transform, "Window", new Vector2(110, 110), new Vector2(0, 262));
         var windowImage = window.AddComponent<Image>();
-        windowImage.Sprite = new Sprite("emoji/window", new Vector2(130, 130));
+        windowImage.Sprite = new Sprite("emoji/window", new Vector2(110, 110));
         windowImage.Color = new Color(1, 1, 1, 0.55f);
         windowImage.RaycastTarget = false;
 
@@ -310,7 +311,22 @@ public static class LevelBuilder
         hero.effectElectric = Effect(effects, "Electric", Effects.Spark, Vector2.Zero);
         hero.effectPoison = Effect(effects, "Poison", Effects.Poison, Vector2.Zero);
         hero.effectTornado = Effect(effects, "Tornado", Effects.Smoke, Vector2.Zero);
+        hero.shuriken = Projectile(effects, "Shuriken", LevelLook.ShurikenPicture, 0);
+        hero.bow = Projectile(effects, "Arrow", LevelLook.ArrowPicture, LevelLook.ArrowTurn);
         return hero;
+    }
+
+    /// <summary>What a thrown weapon looks like in flight: a picture kept hidden, copied for every throw.</summary>
+    private static GameObject Projectile(Transform hero, string name, string picture, float turn)
+    {
+        var go = Child(hero, name, new Vector2(120, 120), Vector2.Zero);
+        var image = go.AddComponent<Image>();
+        image.Sprite = new Sprite(picture, new Vector2(120, 120));
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        go.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
+        go.SetActive(false);
+        return go;
     }
 
     private static Unit BuildUnit(Transform room, UnitDefinition definition)
@@ -321,18 +337,80 @@ public static class LevelBuilder
         enemy.Kind = kind;
         enemy.damage = definition.Power;
         enemy.IsSword = definition.Sword;
-        enemy.ColorBlood = definition.Blood ?? LevelLook.DefaultBlood;
-        var body = go.AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Kinematic;
-        enemy.rigid = body;
+        enemy.ColorBlood = definition.Blood ?? LevelLook.BloodOf(kind);
+        // The dragon head grows out of its room: it has no body of its own to simulate.
+        if (kind != EnemyKind.EnemyDragonHead)
+        {
+            var body = go.AddComponent<Rigidbody2D>();
+            body.BodyType = RigidbodyType2D.Kinematic;
+            enemy.rigid = body;
+        }
         enemy.coll2D = Body(go.Transform, LevelLook.UnitBodySize);
-        var (skeleton, handle) = Figure(go.Transform, LevelSkeletons.EnemySkeleton, kind.ToString(), Enemy.InfoOf(kind).Idle);
+        var data = LevelSkeletons.Get(LevelSkeletons.EnemySkeleton);
+        string skin = definition.Sword && data.FindSkin(LevelSkeletons.MeleeSwordSkin) is not null ? LevelSkeletons.MeleeSwordSkin : kind.ToString();
+        var (skeleton, handle) = Figure(go.Transform, LevelSkeletons.EnemySkeleton, skin, Enemy.InfoOf(kind).Idle);
         enemy.skeleton = skeleton;
         enemy.attackHandle = handle;
         enemy.txtDamage = PowerText(go.Transform, definition.Power,
             enemy.IsNegativePower ? LevelLook.NegativePowerColour : LevelLook.EnemyPowerColour, enemy.IsNegativePower);
-        if (kind == EnemyKind.EnemyGhost) enemy.fxDie = Effect(go.Transform, "FxDie", Effects.Sparkle, new Vector2(0, 120));
+        BuildKindParts(enemy, kind, definition);
         return enemy;
+    }
+
+    /// <summary>The effects and parts a kind plays with, placed around its figure (canvas units from its feet).</summary>
+    private static void BuildKindParts(Enemy enemy, EnemyKind kind, UnitDefinition definition)
+    {
+        var t = enemy.Transform;
+        switch (kind)
+        {
+            case EnemyKind.EnemyGhost:
+                enemy.fxDie = Effect(t, "FxDie", Effects.Sparkle, new Vector2(0, 120));
+                break;
+            case EnemyKind.EnemyDragon:
+            case EnemyKind.EnemyDragonGold:
+                enemy.fire = Effect(t, "Fire", Effects.FireBreath, new Vector2(-110, 200));
+                break;
+            case EnemyKind.EnemyDragonHead:
+                enemy.fire = Effect(t, "Fire", Effects.FireJet, new Vector2(-150, 200));
+                break;
+            case EnemyKind.EnemyIceDragon:
+                enemy.particleSystems.Add(Effect(t, "Ice1", Effects.IceShard, new Vector2(-110, 220)));
+                enemy.particleSystems.Add(Effect(t, "Ice2", Effects.IceShard, new Vector2(-80, 160)));
+                break;
+            case EnemyKind.EnemyJung:
+                enemy.Fx = Effect(t, "Fx", Effects.Quake, Vector2.Zero);
+                break;
+            case EnemyKind.EnemyPoisonSnake:
+                enemy.Fx = Effect(t, "Fx", Effects.PoisonSpit, new Vector2(-100, 200));
+                enemy.Fx2 = Effect(t, "Fx2", Effects.PoisonSplash, Vector2.Zero);
+                break;
+            case EnemyKind.EnemyUmibozu:
+                enemy.FxTransform = Child(t, "FxTransform", new Vector2(10, 10), new Vector2(-120, 220)).Transform;
+                enemy.Fx = Effect(t, "Fx", Effects.WaterBall, Vector2.Zero);
+                enemy.FxWater = Effect(t, "FxWater", Effects.WaterSplash, Vector2.Zero);
+                break;
+            case EnemyKind.EnemySpider:
+                enemy.particle = Effect(t, "Web", Effects.Web, new Vector2(-260, 150));
+                break;
+            case EnemyKind.EnemyKraken1:
+                for (int i = 0; i < definition.Tentacles; i++)
+                {
+                    // Alternately behind and in front of the kraken, a little further out each pair.
+                    float side = i % 2 == 0 ? -1 : 1;
+                    var at = new Vector2(side * (150 + i / 2 * 60), 0);
+                    var tentacle = Child(t, $"Tentacle{i + 1}", new Vector2(10, 10), at);
+                    var graphic = tentacle.AddComponent<SkeletonGraphic>();
+                    graphic.SkeletonData = LevelSkeletons.Get(LevelSkeletons.Tentacle);
+                    graphic.StartingAnimation = "Idle";
+                    graphic.StartingLoop = true;
+                    if (side > 0) tentacle.Transform.LocalScale = new Vector3(-1, 1, 1);
+                    enemy.Kraken0s.Add(tentacle);
+                }
+                break;
+        }
+        // An enemy's effects wait hidden until its fight shows them.
+        foreach (var effect in new[] { enemy.fxDie, enemy.fire, enemy.Fx, enemy.Fx2, enemy.FxWater, enemy.particle }.Concat(enemy.particleSystems))
+            if (effect != null) effect.GameObject.SetActive(false);
     }
 
     private static Princess BuildPrincess(Transform room, UnitDefinition definition)
@@ -424,6 +502,14 @@ public static class LevelBuilder
         return label;
     }
 
+    /// <summary>A text where a power would stand, for items whose effect is no plain number.</summary>
+    private static Label Caption(Transform item, string text, Color colour)
+    {
+        var label = PowerText(item, 0, colour);
+        label.Value = text;
+        return label;
+    }
+
     // ---- items ----
 
     private static Item BuildItem(Transform room, ItemDefinition definition, string name)
@@ -441,6 +527,8 @@ public static class LevelBuilder
                 item.render = Picture(go.Transform, LevelLook.ItemPicture(definition.Type), LevelLook.ItemSize, new Vector2(0, 90));
                 if (definition.Power > 0)
                     item.txtDamage = PowerText(go.Transform, definition.Power, LevelLook.EnemyPowerColour);
+                else if (LevelLook.MultiplierText(definition.Type) is { } times)
+                    item.txtDamage = Caption(go.Transform, times, LevelLook.MultiplierColour);
                 Body(go.Transform, new Vector2(LevelLook.ItemSize, LevelLook.ItemSize));
                 return item;
             }
@@ -463,6 +551,8 @@ public static class LevelBuilder
                 if (definition.Type == ItemType.Bomb) trap.particle = Effect(go.Transform, "Blast", Effects.Explosion, new Vector2(0, 80));
                 if (definition.Power > 0)
                     trap.txtDamage = PowerText(go.Transform, definition.Power, LevelLook.NegativePowerColour, negative: true);
+                else if (definition.Type == ItemType.Bomb)
+                    trap.txtDamage = Caption(go.Transform, LevelLook.BombText, LevelLook.NegativePowerColour);
                 Body(go.Transform, new Vector2(LevelLook.ItemSize, LevelLook.ItemSize));
                 return trap;
             }

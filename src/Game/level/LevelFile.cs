@@ -24,8 +24,11 @@ public sealed record TowerDefinition(IReadOnlyList<RoomDefinition> Rooms);
 
 public sealed record RoomDefinition(IReadOnlyList<UnitDefinition> Units, IReadOnlyList<ItemDefinition> Items);
 
-/// <summary>An enemy (<see cref="Enemy"/> set) or the princess (<see cref="Enemy"/> null).</summary>
-public sealed record UnitDefinition(EnemyKind? Enemy, int Power, float X, Color? Blood, bool Sword, int Locks);
+/// <summary>
+/// An enemy (<see cref="Enemy"/> set) or the princess (<see cref="Enemy"/> null). <see cref="Tentacles"/> is how many
+/// small tentacles stand around a kraken that owns them (<see cref="EnemyKind.EnemyKraken1"/>).
+/// </summary>
+public sealed record UnitDefinition(EnemyKind? Enemy, int Power, float X, Color? Blood, bool Sword, int Locks, int Tentacles = 0);
 
 /// <summary>
 /// An item: equipment, a key, a trap, a chest, a lock, one end of a teleport pair (<see cref="Id"/>,
@@ -67,6 +70,11 @@ public static class LevelFile
     public const float MaxX = 420f;
 
     public const int MaxRoomsPerTower = 12;
+
+    /// <summary>The tentacles around a kraken that owns them, when its entry does not say.</summary>
+    public const int DefaultTentacles = 2;
+
+    public const int MaxTentacles = 4;
 
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -191,13 +199,13 @@ public static class LevelFile
 
         private UnitDefinition Unit(JsonElement e, string path)
         {
-            var o = Object(e, path, "kind", "power", "x", "blood", "sword", "locks");
+            var o = Object(e, path, "kind", "power", "x", "blood", "sword", "locks", "tentacles");
             var kindElement = Required(o, path, "kind");
             string kind = Text(kindElement, path + ".kind");
             float x = o.TryGetValue("x", out var xe) ? Number(xe, path + ".x", MinX, MaxX) : 150f;
             if (kind == "Princess")
             {
-                foreach (var field in new[] { "power", "blood", "sword" })
+                foreach (var field in new[] { "power", "blood", "sword", "tentacles" })
                     if (o.ContainsKey(field)) throw Fail($"{path}.{field}", "the princess has none");
                 int locks = o.TryGetValue("locks", out var l) ? Whole(l, path + ".locks", 0, 2) : 0;
                 return new UnitDefinition(null, 0, x, null, false, locks);
@@ -209,7 +217,12 @@ public static class LevelFile
             Color? blood = o.TryGetValue("blood", out var b) ? Colour(b, path + ".blood") : null;
             bool sword = o.TryGetValue("sword", out var s) && Bool(s, path + ".sword");
             if (sword && enemy != EnemyKind.EnemyMelee) throw Fail(path + ".sword", "only EnemyMelee carries a sword");
-            return new UnitDefinition(enemy, power, x, blood, sword, 0);
+            int tentacles = 0;
+            if (enemy == EnemyKind.EnemyKraken1)
+                tentacles = o.TryGetValue("tentacles", out var te) ? Whole(te, path + ".tentacles", 0, MaxTentacles) : DefaultTentacles;
+            else if (o.ContainsKey("tentacles"))
+                throw Fail(path + ".tentacles", "only EnemyKraken1 has tentacles");
+            return new UnitDefinition(enemy, power, x, blood, sword, 0, tentacles);
         }
 
         private ItemDefinition Item(JsonElement e, string path)

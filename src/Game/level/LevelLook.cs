@@ -87,6 +87,25 @@ public static class LevelLook
 
     public static readonly Color DefaultBlood = new(0.85f, 0.08f, 0.1f, 1f);
 
+    public static readonly Color MultiplierColour = new(0.55f, 1f, 0.45f, 1f);
+
+    // ---- captions ----
+
+    /// <summary>What an item that multiplies the hero's power shows instead of a number; none for the others.</summary>
+    public static string? MultiplierText(ItemType type) => type switch
+    {
+        ItemType.Food => "x1.5",
+        ItemType.HolyWater => "x2",
+        ItemType.Fire => "x3",
+        ItemType.Electric => "x4",
+        ItemType.Ice => "x5",
+        ItemType.Poison => "x6",
+        _ => null,
+    };
+
+    /// <summary>The bomb takes half of the hero's power.</summary>
+    public const string BombText = "-50%";
+
     // ---- pictures ----
 
     public const string HeroPicture = "emoji/man-superhero-default";
@@ -99,38 +118,66 @@ public static class LevelLook
 
     public const string HomeFlag = "emoji/crown";
 
-    /// <summary>The picture of each enemy kind.</summary>
-    public static string EnemyPicture(EnemyKind kind) => kind switch
+    /// <summary>
+    /// How an enemy kind is drawn: its picture (turned to face the hero when the picture looks the other way), its
+    /// size against the common figure, something worn on its head or held in its hand, and a tint.
+    /// </summary>
+    public sealed record EnemyLook(string Picture, bool Mirror = false, float Scale = 1f, string? Crest = null, string? Hand = null,
+        Color? Tint = null, float CrestX = 0f, float CrestY = -0.1f);
+
+    public static EnemyLook EnemyLookOf(EnemyKind kind) => kind switch
     {
-        EnemyKind.EnemyBear => "emoji/bear",
-        EnemyKind.EnemyBunyip => "emoji/crocodile",
-        EnemyKind.EnemyDemon => "emoji/smiling-face-with-horns",
-        EnemyKind.EnemyDragon => "emoji/dragon",
-        EnemyKind.EnemyDragonGold => "emoji/dragon-face",
-        EnemyKind.EnemyDragonHead => "emoji/dragon-face",
-        EnemyKind.EnemyFire => "emoji/fire",
-        EnemyKind.EnemyGhost => "emoji/ghost",
-        EnemyKind.EnemyGoblin => "emoji/goblin",
-        EnemyKind.EnemyHorn => "emoji/bison",
-        EnemyKind.EnemyIceDragon => "emoji/t-rex",
-        EnemyKind.EnemyJung => "emoji/gorilla",
-        EnemyKind.EnemyKappa => "emoji/turtle",
-        EnemyKind.EnemyKraken => "emoji/octopus",
-        EnemyKind.EnemyKraken1 => "emoji/squid",
-        EnemyKind.EnemyKraken2 or EnemyKind.EnemyKraken4 or EnemyKind.EnemyKraken6 => "emoji/octopus",
-        EnemyKind.EnemyKraken3 or EnemyKind.EnemyKraken5 => "emoji/squid",
-        EnemyKind.EnemyMelee => "emoji/man-supervillain-default",
-        EnemyKind.EnemyPoisonSnake => "emoji/snake",
-        EnemyKind.EnemyPoliceStick => "emoji/man-police-officer-default",
-        EnemyKind.EnemyRange => "emoji/man-elf-default",
-        EnemyKind.EnemySpider => "emoji/spider",
-        EnemyKind.EnemySpider2 => "emoji/scorpion",
-        EnemyKind.EnemyUmibozu => "emoji/ogre",
-        EnemyKind.EnemyWendigo => "emoji/man-zombie",
-        EnemyKind.EnemyWolf => "emoji/wolf",
-        EnemyKind.EnemyWolfGhost => "emoji/fox",
-        EnemyKind.EnemyYeti => "emoji/mammoth",
-        _ => "emoji/ogre",
+        EnemyKind.EnemyBear => new("emoji/bear"),
+        EnemyKind.EnemyBunyip => new("emoji/crocodile", Mirror: true),
+        EnemyKind.EnemyDemon => new("emoji/smiling-face-with-horns", Scale: 0.85f),
+        EnemyKind.EnemyDragon => new("emoji/dragon", Mirror: true, Scale: 1.1f),
+        EnemyKind.EnemyDragonGold => new("emoji/dragon", Mirror: true, Scale: 1.1f, Crest: "emoji/crown", Hand: "emoji/money-bag", CrestX: -0.2f, CrestY: -0.2f),
+        EnemyKind.EnemyDragonHead => new("emoji/dragon-face", Scale: 1.35f),
+        EnemyKind.EnemyFire => new("emoji/fire", Scale: 0.9f),
+        EnemyKind.EnemyGhost => new("emoji/ghost", Tint: new Color(1f, 1f, 1f, 0.9f)),
+        EnemyKind.EnemyGoblin => new("emoji/goblin", Scale: 0.85f),
+        EnemyKind.EnemyHorn => new("emoji/bison", Mirror: true),
+        EnemyKind.EnemyIceDragon => new("emoji/t-rex", Mirror: true, Crest: "emoji/snowflake", Tint: new Color(0.75f, 0.9f, 1f, 1f), CrestX: -0.2f),
+        EnemyKind.EnemyJung => new("emoji/gorilla"),
+        EnemyKind.EnemyKappa => new("emoji/turtle", Scale: 0.9f),
+        EnemyKind.EnemyKraken => new("emoji/octopus", Scale: 0.9f),
+        EnemyKind.EnemyKraken1 => new("emoji/squid", Scale: 1.2f),
+        EnemyKind.EnemyKraken2 => new("emoji/jellyfish", Scale: 0.9f),
+        EnemyKind.EnemyKraken3 => new("emoji/crab", Scale: 0.85f),
+        EnemyKind.EnemyKraken4 => new("emoji/lobster", Mirror: true),
+        EnemyKind.EnemyKraken5 => new("emoji/shark", Scale: 1.1f),
+        EnemyKind.EnemyKraken6 => new("emoji/spouting-whale", Mirror: true, Scale: 1.1f),
+        EnemyKind.EnemyMelee => new("emoji/man-supervillain-default"),
+        EnemyKind.EnemyPoisonSnake => new("emoji/snake", Mirror: true),
+        EnemyKind.EnemyPoliceStick => new("emoji/man-police-officer-default"),
+        EnemyKind.EnemyRange => new("emoji/man-elf-default", Hand: "emoji/bow-and-arrow"),
+        EnemyKind.EnemySpider => new("emoji/spider"),
+        EnemyKind.EnemySpider2 => new("emoji/scorpion"),
+        EnemyKind.EnemyUmibozu => new("emoji/ogre"),
+        EnemyKind.EnemyWendigo => new("emoji/man-zombie"),
+        EnemyKind.EnemyWolf => new("emoji/wolf"),
+        EnemyKind.EnemyWolfGhost => new("emoji/wolf", Tint: new Color(0.65f, 0.85f, 1f, 0.8f)),
+        EnemyKind.EnemyYeti => new("emoji/mammoth", Mirror: true),
+        _ => new("emoji/ogre"),
+    };
+
+    /// <summary>The melee enemy's sword, held when its level says it carries one.</summary>
+    public const string EnemySword = "emoji/dagger";
+
+    /// <summary>The tentacles around the kraken that owns them.</summary>
+    public const string TentaclePicture = "emoji/worm";
+
+    /// <summary>The colour of the blood the hero's blows draw from each kind.</summary>
+    public static Color BloodOf(EnemyKind kind) => kind switch
+    {
+        EnemyKind.EnemyFire or EnemyKind.EnemyDragon or EnemyKind.EnemyDragonGold or EnemyKind.EnemyDragonHead => new(1f, 0.55f, 0.1f, 1f),
+        EnemyKind.EnemyIceDragon or EnemyKind.EnemyYeti => new(0.55f, 0.85f, 1f, 1f),
+        EnemyKind.EnemyPoisonSnake or EnemyKind.EnemyGoblin or EnemyKind.EnemyKappa or EnemyKind.EnemySpider
+            or EnemyKind.EnemySpider2 or EnemyKind.EnemyBunyip => new(0.35f, 0.85f, 0.2f, 1f),
+        EnemyKind.EnemyKraken or EnemyKind.EnemyKraken1 or EnemyKind.EnemyKraken2 or EnemyKind.EnemyKraken3
+            or EnemyKind.EnemyKraken4 or EnemyKind.EnemyKraken5 or EnemyKind.EnemyKraken6 or EnemyKind.EnemyUmibozu => new(0.25f, 0.2f, 0.55f, 1f),
+        EnemyKind.EnemyWolfGhost or EnemyKind.EnemyWendigo => new(0.6f, 0.75f, 0.9f, 1f),
+        _ => DefaultBlood,
     };
 
     /// <summary>The picture of each item kind.</summary>
@@ -157,7 +204,7 @@ public static class LevelLook
         ItemType.BrokenBrick => "emoji/brick",
         ItemType.Trap => "emoji/mouse-trap",
         ItemType.Bomb => "emoji/bomb",
-        ItemType.Bow => "emoji/bow-and-arrow",
+        ItemType.Bow => "emoji/bullseye",
         ItemType.Chest => "emoji/package",
         ItemType.Lock => "emoji/locked",
         ItemType.Gem => "emoji/gem-stone",
@@ -166,4 +213,11 @@ public static class LevelLook
     };
 
     public const string TeleportPicture = "emoji/cyclone";
+
+    /// <summary>The hero's thrown star and its arrow in flight; the arrow's picture is turned to fly to the right.</summary>
+    public const string ShurikenPicture = "emoji/dizzy";
+
+    public const string ArrowPicture = "emoji/dagger";
+
+    public const float ArrowTurn = -45f;
 }

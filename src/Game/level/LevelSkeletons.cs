@@ -20,6 +20,10 @@ public static class LevelSkeletons
     public const string Lock = "lock";
     public const string Trap = "trap";
     public const string FeatureHead = "featurehead";
+    public const string Tentacle = "tentacle";
+
+    /// <summary>The enemy skin of a melee enemy that carries a sword.</summary>
+    public const string MeleeSwordSkin = "EnemyMeleeSword";
 
     /// <summary>When the hero's blow lands and when its attack ends, in every built-in attack animation.</summary>
     public const float HeroHitTime = 0.45f;
@@ -94,6 +98,7 @@ public static class LevelSkeletons
                 a.Jump("GiveCandy2", 0.6f);
             }),
         EnemySkeleton => EnemyJson(),
+        Tentacle => TentacleJson(),
         Chest => Figure(LevelLook.ItemPicture(ItemTypeOf("Chest")), LevelLook.ItemSize * 1.3f, new Dictionary<string, string>(),
             a =>
             {
@@ -113,8 +118,8 @@ public static class LevelSkeletons
             a => a.Loop("Idle", 1.2f, 4)),
         Trap => Figure("emoji/mouse-trap", LevelLook.ItemSize, new Dictionary<string, string>
             {
-                ["Trap"] = "emoji/mouse-trap",
-                ["Bow"] = "emoji/bow-and-arrow",
+                ["Trap"] = LevelLook.ItemPicture(ItemType.Trap),
+                ["Bow"] = LevelLook.ItemPicture(ItemType.Bow),
             },
             a =>
             {
@@ -179,21 +184,50 @@ public static class LevelSkeletons
 
     private static string EnemyJson()
     {
+        float size = LevelLook.CharacterSize;
         var skins = new StringBuilder();
-        skins.Append("\"default\":{\"body\":{\"body\":").Append(Picture(LevelLook.EnemyPicture(EnemyKind.EnemyBear), LevelLook.CharacterSize))
-            .Append("},\"weapon\":{\"weapon\":").Append(Picture("emoji/sparkles", 10, alpha: "00")).Append("}}");
+        skins.Append("\"default\":{\"body\":{\"body\":").Append(Picture(LevelLook.EnemyLookOf(EnemyKind.EnemyBear).Picture, size))
+            .Append("},\"weapon\":{\"weapon\":").Append(Picture("emoji/sparkles", 10, alpha: "00"))
+            .Append("},\"crest\":{\"crest\":").Append(Picture("emoji/sparkles", 10, alpha: "00")).Append("}}");
         foreach (var kind in Enum.GetValues<EnemyKind>())
-        {
-            skins.Append(",\"").Append(kind).Append("\":{\"body\":{\"body\":")
-                .Append(Picture(LevelLook.EnemyPicture(kind), LevelLook.CharacterSize)).Append("}}");
-        }
+            skins.Append(",\"").Append(kind).Append("\":{").Append(EnemySkin(LevelLook.EnemyLookOf(kind), size)).Append('}');
+        var melee = LevelLook.EnemyLookOf(EnemyKind.EnemyMelee) with { Hand = LevelLook.EnemySword };
+        skins.Append(",\"").Append(MeleeSwordSkin).Append("\":{").Append(EnemySkin(melee, size)).Append('}');
         var anims = new Animations(-1);
         foreach (var attack in EnemyAttacks) anims.Attack(attack, EnemyHitTime, EnemyEndTime, EnemyEndTime + 0.05f);
         foreach (var idle in new[] { "Idle", "Idle2", "idle" }) anims.Breathe(idle, 1.3f);
         anims.Loop("Run", 0.4f, 14);
-        foreach (var die in new[] { "Die", "Die2", "die" }) anims.Die(die, 1, fade: true);
-        return Document(Bones(LevelLook.CharacterSize, offhand: false), Slots(offhand: false), skins.ToString(), anims.ToString());
+        // The fallen stay where they fell, greyed: a cleared room shows what it cost.
+        foreach (var die in new[] { "Die", "Die2", "die" }) anims.Die(die, 1, fade: false);
+        return Document(Bones(size, offhand: false, hand: -1, crest: true), Slots(offhand: false, crest: true), skins.ToString(), anims.ToString());
     }
+
+    /// <summary>The slots one enemy kind fills: its body, standing on the floor whatever its size, and what it wears or holds.</summary>
+    private static string EnemySkin(LevelLook.EnemyLook look, float size)
+    {
+        float drawn = size * look.Scale;
+        string colour = look.Tint is { } tint ? Hex(tint) : "#FFFFFFFF";
+        var skin = new StringBuilder();
+        skin.Append("\"body\":{\"body\":{\"sprite\":\"").Append(look.Picture).Append("\",\"width\":").Append(F(drawn))
+            .Append(",\"height\":").Append(F(drawn)).Append(",\"y\":").Append(F((drawn - size) / 2))
+            .Append(look.Mirror ? ",\"scaleX\":-1" : "").Append(",\"color\":\"").Append(colour).Append("\"}}");
+        if (look.Hand is { } hand) skin.Append(",\"weapon\":{\"weapon\":").Append(Picture(hand, 130, rotation: 30)).Append('}');
+        if (look.Crest is { } crest)
+        {
+            skin.Append(",\"crest\":{\"crest\":{\"sprite\":\"").Append(crest).Append("\",\"width\":150,\"height\":150,\"x\":")
+                .Append(F(look.CrestX * drawn)).Append(",\"y\":").Append(F(drawn - size / 2 + look.CrestY * drawn)).Append("}}");
+        }
+        return skin.ToString();
+    }
+
+    private static string Hex(Skyrung.Engine.Color c) =>
+        "#" + string.Concat(new[] { c.R, c.G, c.B, c.A }.Select(v => ((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255)).ToString("X2", CultureInfo.InvariantCulture)));
+
+    private static string TentacleJson() => Figure(LevelLook.TentaclePicture, 130, new Dictionary<string, string>(), a =>
+    {
+        a.Sway("Idle", 1.1f, 12);
+        a.Die("Die", 1, fade: true);
+    });
 
     private static string LockJson()
     {
@@ -222,18 +256,21 @@ public static class LevelSkeletons
     private static string Document(string bones, string slots, string skins, string animations) =>
         "{\"bones\":[" + bones + "],\"slots\":[" + slots + "],\"skins\":{" + skins + "},\"animations\":{" + animations + "}}";
 
-    private static string Bones(float size, bool offhand)
+    /// <summary>The bones of a built-in figure; <paramref name="hand"/> is the side (+1 right, -1 left) the weapon is held on.</summary>
+    private static string Bones(float size, bool offhand, int hand = 1, bool crest = false)
     {
         string half = F(size / 2);
         string bones = "{\"name\":\"root\"},{\"name\":\"body\",\"parent\":\"root\",\"y\":" + half + "},"
-            + "{\"name\":\"weapon\",\"parent\":\"body\",\"x\":" + F(size * 0.38f) + ",\"y\":" + F(-size * 0.08f) + "}";
+            + "{\"name\":\"weapon\",\"parent\":\"body\",\"x\":" + F(hand * size * 0.38f) + ",\"y\":" + F(-size * 0.08f) + "}";
         if (offhand) bones += ",{\"name\":\"offhand\",\"parent\":\"body\",\"x\":" + F(-size * 0.35f) + ",\"y\":" + F(-size * 0.12f) + "}";
+        if (crest) bones += ",{\"name\":\"crest\",\"parent\":\"body\"}";
         return bones;
     }
 
-    private static string Slots(bool offhand) =>
+    private static string Slots(bool offhand, bool crest = false) =>
         (offhand ? "{\"name\":\"offhand\",\"bone\":\"offhand\",\"attachment\":\"offhand\"}," : "")
-        + "{\"name\":\"body\",\"bone\":\"body\",\"attachment\":\"body\"},{\"name\":\"weapon\",\"bone\":\"weapon\",\"attachment\":\"weapon\"}";
+        + "{\"name\":\"body\",\"bone\":\"body\",\"attachment\":\"body\"},{\"name\":\"weapon\",\"bone\":\"weapon\",\"attachment\":\"weapon\"}"
+        + (crest ? ",{\"name\":\"crest\",\"bone\":\"crest\",\"attachment\":\"crest\"}" : "");
 
     private static string Picture(string key, float size, float rotation = 0, string alpha = "FF") =>
         "{\"sprite\":\"" + key + "\",\"width\":" + F(size) + ",\"height\":" + F(size)
@@ -267,6 +304,10 @@ public static class LevelSkeletons
         public void Loop(string name, float duration, float lift) =>
             Add(name, "\"bones\":{\"body\":{\"translate\":[{\"time\":0,\"y\":0,\"curve\":\"inOutSine\"},{\"time\":" + F(duration / 2)
                 + ",\"y\":" + F(lift) + ",\"curve\":\"inOutSine\"},{\"time\":" + F(duration) + ",\"y\":0}]}}");
+
+        public void Sway(string name, float duration, float angle) =>
+            Add(name, "\"bones\":{\"body\":{\"rotate\":[{\"time\":0,\"angle\":" + F(-angle) + ",\"curve\":\"inOutSine\"},{\"time\":"
+                + F(duration / 2) + ",\"angle\":" + F(angle) + ",\"curve\":\"inOutSine\"},{\"time\":" + F(duration) + ",\"angle\":" + F(-angle) + "}]}}");
 
         public void Breathe(string name, float duration) =>
             Add(name, "\"bones\":{\"body\":{\"scale\":[{\"time\":0,\"x\":1,\"y\":1,\"curve\":\"inOutSine\"},{\"time\":" + F(duration / 2)

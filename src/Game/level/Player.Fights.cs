@@ -38,8 +38,11 @@ public sealed partial class Player
         if (state == EUnitState.Invalid || !LevelPlaying) return;
 
         _cachedSearchCollider = new List<Collider2D>(QuerySearchArea());
+        // Items already used are no targets: an opened chest or collected gems would otherwise be used again and
+        // again, and a spent trap left standing would hold the hero in its search for good.
         _cachedSearchCollider.RemoveAll(c => c.GameObject.CompareTag("Ground")
-            || ReferenceEquals(c, coll2D) || ReferenceEquals(c, groundCollider));
+            || ReferenceEquals(c, coll2D) || ReferenceEquals(c, groundCollider)
+            || (c.GetComponentInParent<Unit>() == null && c.GetComponentInParent<Item>() is { IsUsedUp: true }));
         if (_cachedSearchCollider.Count == 0)
         {
             StartDragTurn();
@@ -154,7 +157,7 @@ public sealed partial class Player
         target.OnBeingAttacked();
         if (target.IsNegativePower) return;
 
-        damage += target.damage;
+        damage = ClampPower((long)damage + target.damage);
         int now = damage;
         Delay(0.05f, () => Play(effectIncreaseDamge));
         FlyPowerText(target.txtDamage, reparent: true, () => ShowPower(before, now, 0f));
@@ -269,6 +272,7 @@ public sealed partial class Player
         if (effectBomb != null && Transform.Parent is not null)
         {
             var copy = GameObject.Instantiate(effectBomb, Transform.Parent);
+            copy.DestroyWhenDone = true;
             copy.Transform.Position = Transform.Position;
             Play(copy);
         }
@@ -288,7 +292,7 @@ public sealed partial class Player
     }
 
     /// <summary>Changes the power by <paramref name="amount"/> (negative takes power away); false when the hero died of it.</summary>
-    public bool IncreaseDamage(int amount)
+    public bool IncreaseDamage(long amount)
     {
         if (amount > 0)
         {
@@ -296,7 +300,7 @@ public sealed partial class Player
             Play(effectPickSword);
         }
         int old = damage;
-        damage = old + amount;
+        damage = ClampPower(old + amount);
         ShowPower(old, damage, 0.5f);
         if (damage > 0) return true;
         Sound.PlayOnce("HeroDownLevel");
@@ -444,6 +448,7 @@ public sealed partial class Player
                     {
                         if (effectHitEnemy == null || target == null || Transform.Parent is null) return;
                         var copy = GameObject.Instantiate(effectHitEnemy, Transform.Parent);
+                        copy.DestroyWhenDone = true;
                         copy.Transform.Position = target.Transform.Position + new Vector3(shift, 0);
                         Play(copy);
                     });
@@ -537,6 +542,7 @@ public sealed partial class Player
     {
         if (template == null) return;
         var copy = GameObject.Instantiate(template);
+        copy.DestroyWhenDone = true;
         copy.Transform.Position = at;
         Play(copy);
     }
@@ -640,6 +646,7 @@ public sealed partial class Player
                 {
                     if (effectHitWall == null || Transform.Parent is null) return;
                     var copy = GameObject.Instantiate(effectHitWall, Transform.Parent);
+                    copy.DestroyWhenDone = true;
                     copy.Transform.Position = effectHitWall.Transform.Position;
                     Play(copy);
                 });

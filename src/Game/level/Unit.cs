@@ -75,6 +75,9 @@ public abstract class Unit : Component, IUnit, IAttack
         if (EngineObject.IsLive(collectible)) collectible!.Move();
     }
 
+    /// <summary>A power worked out in a wider number, brought back into what a power can hold.</summary>
+    public static int ClampPower(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
     /// <summary>Writes a power as the game shows it: whole number, thousands separated ("12,345").</summary>
     public static string FormatPower(long value) => value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 }
@@ -98,6 +101,12 @@ public abstract class Item : Component, IUnit
     }
 
     public virtual EUnitType Type => EUnitType.Item;
+
+    /// <summary>
+    /// Used and done with, though it may still stand in its room: the hero's search passes it by. An opened chest and
+    /// a collected gem group keep their <see cref="EUnitState.Normal"/> state for the rooms all the same.
+    /// </summary>
+    public virtual bool IsUsedUp => State == EUnitState.Invalid;
 
     public virtual void DarknessRise()
     {

@@ -1,5 +1,6 @@
 using Skyrung.Engine;
 using Skyrung.Game.Level;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Tests.Level;
 
@@ -17,6 +18,9 @@ public class ItemTests
     [InlineData(ItemType.Sword, 5, 10, 15, ItemType.Sword)]
     [InlineData(ItemType.Shield, 5, 10, 15, ItemType.None)]
     [InlineData(ItemType.Key, 0, 10, 10, ItemType.None)]
+    // A power multiplied past what a power holds stays at the most, and the hero lives.
+    [InlineData(ItemType.Poison, 0, 400_000_000, int.MaxValue, ItemType.Poison)]
+    [InlineData(ItemType.Sword, int.MaxValue, 10, int.MaxValue, ItemType.Sword)]
     public void EquipmentChangesPowerAndWeaponByItsKind(ItemType type, int power, int before, int after, ItemType weapon)
     {
         using var world = new LevelWorld().Ready();
@@ -35,7 +39,79 @@ public class ItemTests
         Assert.Equal(weapon, hero.EquipType);
         Assert.Equal(EUnitState.Invalid, item.State);
         Assert.Equal(type == ItemType.Key, item.GameObject.ActiveSelf);
+        Assert.Equal(EUnitState.Normal, hero.State);
         world.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AHeroAsStrongAsCanBeGainsNothingMoreFromAFightAndLives()
+    {
+        using var world = new LevelWorld(levelFile: "DuelsNegative").Ready();
+        world.Hero.damage = int.MaxValue - 1;
+
+        world.DragHeroTo(world.Room(4));
+        Assert.True(world.RunUntil(() => world.Room(4).units.OfType<Enemy>().All(e => e.State == EUnitState.Invalid), 5));
+        world.Seconds(1);
+
+        Assert.Equal(int.MaxValue, world.Hero.damage);
+        Assert.Equal(EUnitState.Normal, world.Hero.State);
+        Assert.Equal(ETurn.Drag, world.Hero.Turn);
+    }
+
+    [Fact]
+    public void AKeyCalledForTwiceJumpsOnceAndFromWhereItLies()
+    {
+        using var world = new LevelWorld(currentLevel: 1).Ready();
+        var (keyRoom, chestRoom) = (world.Room(0), world.Room(1));
+        var key = (ItemEquip)keyRoom.items.Single();
+        var picture = key.render!.Transform;
+        // Hovering, the picture comes back down to where it lies.
+        float rest = float.MaxValue;
+        world.RunUntil(() =>
+        {
+            rest = MathF.Min(rest, picture.LocalPosition.Y);
+            return false;
+        }, 1);
+
+        for (int visit = 0; visit < 2; visit++)
+        {
+            world.DragHeroTo(chestRoom);
+            Assert.True(world.RunUntil(() => world.Hero.Turn == ETurn.Drag, 5));
+            world.Seconds(0.3f);
+        }
+        float lowest = float.MaxValue, highest = float.MinValue;
+        world.RunUntil(() =>
+        {
+            lowest = MathF.Min(lowest, picture.LocalPosition.Y);
+            highest = MathF.Max(highest, picture.LocalPosition.Y);
+            return false;
+        }, 2);
+
+        Assert.Equal(1, EngineSetup.Tweens.Kill(picture));
+        Assert.InRange(lowest, rest - 0.5f, rest + 0.5f);
+        Assert.True(highest > rest + 20, $"the key rose only to {highest}");
+    }
+
+    [Fact]
+    public void GemsCollectedOnALevelThatTheyDoNotWinAreNotCollectedAgain()
+    {
+        using var world = new LevelWorld(levelFile: "KindsChest").Ready();
+        var gemRoom = world.Room(2);
+        var gems = gemRoom.items.OfType<GemHandles>().Single();
+        // A group that a map carries a body of its own for, besides its gems.
+        var body = gems.GameObject.AddComponent<Skyrung.Engine.Physics.BoxCollider2D>();
+        body.Size = new System.Numerics.Vector2(200, 200);
+        body.Offset = new System.Numerics.Vector2(0, 120);
+        body.IsTrigger = true;
+
+        world.DragHeroTo(gemRoom);
+        Assert.True(world.RunUntil(() => gems.IsCollected, 5), "the gems were never collected");
+        Assert.True(world.RunUntil(() => world.Hero.Turn == ETurn.Drag, 5), $"the hero stayed {world.Hero.Turn}");
+        world.Seconds(2);
+
+        Assert.Equal(ETurn.Drag, world.Hero.Turn);
+        Assert.Equal(1, world.Sounds.Played.Count(s => s == "CoinMove"));
+        Assert.Equal(EGameState.Playing, world.Game.GameState);
     }
 
     [Theory]

@@ -65,9 +65,20 @@ internal sealed class Ads : ILevelAds
 
 internal sealed class Sounds : ILevelSound
 {
+    private readonly Func<float> now;
+
+    public Sounds(Func<float> now) => this.now = now;
+
     public List<string> Played { get; } = new();
 
-    public void PlayOnce(string sound) => Played.Add(sound);
+    /// <summary>Every sound with the frame time it was asked for.</summary>
+    public List<(string Sound, float At)> Timed { get; } = new();
+
+    public void PlayOnce(string sound)
+    {
+        Played.Add(sound);
+        Timed.Add((sound, now()));
+    }
 
     public void PlayMusic(string music)
     {
@@ -77,20 +88,22 @@ internal sealed class Sounds : ILevelSound
 /// <summary>
 /// The game scene on a headless runtime with a manual clock and a memory store, reading the fixture levels under
 /// Fixtures/levels (the built-in figures stand in for the skeletons). The level to load is chosen with
-/// <c>currentLevel</c> (0-based: 0 loads Level1). The player acts through the input layer, in screen pixels.
+/// <c>currentLevel</c> (0-based: 0 loads Level1), or named by <c>levelFile</c> ("KindsBeasts" plays
+/// Fixtures/levels/KindsBeasts.json whatever level is asked for). The player acts through the input layer, in
+/// screen pixels.
 /// </summary>
 internal sealed class LevelWorld : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public LevelWorld(int currentLevel = 0, Action? before = null, float step = Step)
+    public LevelWorld(int currentLevel = 0, Action? before = null, float step = Step, string? levelFile = null, int seed = 3)
     {
         ResetStatics();
         ContentRoot.Override = FixturesFolder();
         LevelSkeletons.Folder = Path.Combine(FixturesFolder(), "no-skeletons");
         Clock = new ManualClock(DeviceServices.TestNow);
         Log = new MemoryLog();
-        Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, seed: 3));
+        Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, seed: seed));
         EngineSetup.Install(Runtime);
         Store = new InMemoryPreferenceStore();
         Runtime.SetSubsystem(Store);
@@ -111,7 +124,14 @@ internal sealed class LevelWorld : IDisposable
         };
         Screens = new Screens(Runtime);
         Ads = new Ads();
-        Sounds = new Sounds();
+        Sounds = new Sounds(() => Runtime.Time.Time);
+        if (levelFile is not null)
+        {
+            var path = Path.Combine(FixturesFolder(), "levels", levelFile + ".json");
+            // Added before the game's own loader, so it answers every level key.
+            AssetStore.Of(Runtime).AddLoader(LevelAssets.KeyPrefix, (key, _) =>
+                Task.FromResult<object?>(LevelBuilder.Build(LevelFile.Load(path, levelFile + ".json"), key)));
+        }
         var services = LevelServices.Of(Runtime);
         services.Screens = Screens;
         services.Ads = Ads;

@@ -21,7 +21,6 @@ internal sealed class Autoplay : IDisposable
 {
     private readonly HeadlessHost host;
     private readonly Runtime runtime;
-    private readonly Screens screens;
 
     /// <param name="level">The level number as the player sees it (1 plays Level1.json).</param>
     public Autoplay(int level, float step = 1f / 30f)
@@ -49,11 +48,10 @@ internal sealed class Autoplay : IDisposable
         {
             QuestDatas = Enum.GetValues<ELevelCondition>().Select(c => new QuestData { Condition = c }).ToList(),
         };
-        screens = new Screens(runtime);
         var services = LevelServices.Of(runtime);
-        services.Screens = screens;
-        services.Ads = new Ads();
-        services.Sound = new Sounds();
+        services.Screens = new QuietScreens();
+        services.Ads = new NoAds();
+        services.Sound = new Silence();
         runtime.Scenes.Register(Constants.GameScene, GameScene.Build);
         runtime.Scenes.Register(Constants.HomeScene, _ => new GameObject("Home"));
         host = new HeadlessHost(runtime, step);
@@ -95,7 +93,10 @@ internal sealed class Autoplay : IDisposable
             host.Step();
             if (Hero.Turn == ETurn.Drag && Hero.ParentRoom != room) return $"move {i + 1} ({move}): the drop was refused ({Describe()})";
         }
-        if (!host.RunUntil(() => Game.GameState != EGameState.Playing, Frames(30))) return $"the last move did not end the level ({Describe()})";
+        // The level ends, or the hero comes to rest waiting for a drop that is not coming.
+        host.RunUntil(() => Game.GameState != EGameState.Playing || Hero.Turn == ETurn.Drag, Frames(30));
+        host.RunUntil(() => Game.GameState != EGameState.Playing, Frames(3));
+        if (Game.GameState == EGameState.Playing) return $"the last move did not end the level ({Describe()})";
         return Game.GameState == EGameState.Win ? null : $"the level was lost ({Describe()})";
     }
 
@@ -108,6 +109,8 @@ internal sealed class Autoplay : IDisposable
         {
             if (Game.GameState != EGameState.Playing || Hero.Turn != ETurn.Drag || !Game.IsTouchEnabled) return false;
             if (Map.indexVisitTower != move.Tower) return false;
+            // A key flies to its lock as a child of its room, and dies with the room if the hero leaves it first.
+            if (KeyInFlight()) return false;
             found ??= FindRoom(move);
             float x = Camera.Main!.Transform.Position.X;
             bool settled = x == lastX;
@@ -117,6 +120,9 @@ internal sealed class Autoplay : IDisposable
         room = found!;
         return ready;
     }
+
+    private static bool KeyInFlight() =>
+        Map.GetComponentsInChildren<ItemEquip>().Any(k => k.EquipType == ItemType.Key && k.State == EUnitState.Invalid);
 
     private static RoomTower? FindRoom(Drop move)
     {
@@ -137,5 +143,50 @@ internal sealed class Autoplay : IDisposable
         LevelWorld.ResetStatics();
         ContentRoot.Override = null;
         LevelSkeletons.Folder = null;
+    }
+
+    private sealed class QuietScreens : ILevelScreens
+    {
+        public void ShowWin()
+        {
+        }
+
+        public void ShowLose()
+        {
+        }
+
+        public void DismissAll()
+        {
+        }
+    }
+
+    private sealed class NoAds : ILevelAds
+    {
+        public bool JustShowReward { get; set; }
+
+        public void ShowBanner()
+        {
+        }
+
+        public void Request()
+        {
+        }
+
+        public void ShowInterstitial(Action next, string placement, bool isWin) => next();
+
+        public void ShowRewardedAd(Action reward, string placement)
+        {
+        }
+    }
+
+    private sealed class Silence : ILevelSound
+    {
+        public void PlayOnce(string sound)
+        {
+        }
+
+        public void PlayMusic(string music)
+        {
+        }
     }
 }

@@ -3,13 +3,37 @@ namespace Skyrung.Game.Level.Solver;
 /// <summary>One drop of a winning line and what the hero did after it.</summary>
 public sealed record SolutionStep(Drop Drop, IReadOnlyList<string> What);
 
+/// <summary>Where a first move leads.</summary>
+public enum MoveResult
+{
+    /// <summary>The level is won by it.</summary>
+    Won,
+
+    /// <summary>The hero dies of it.</summary>
+    Lost,
+
+    /// <summary>The hero keeps at something for ever and the level can no longer end.</summary>
+    Stuck,
+
+    /// <summary>The hero waits for the next drop, and the level can still be won.</summary>
+    Winnable,
+
+    /// <summary>The hero waits for the next drop, and the level can no longer be won.</summary>
+    Unwinnable,
+}
+
+/// <summary>One drop the player may make first, and where it leads.</summary>
+public readonly record struct FirstMove(Drop Drop, MoveResult Result)
+{
+    public bool Loses => Result is not (MoveResult.Won or MoveResult.Winnable);
+}
+
 /// <summary>What the solver found out about a level.</summary>
 public sealed record SolverReport(
     bool Winnable,
     IReadOnlyList<Drop> Moves,
     IReadOnlyList<SolutionStep> Steps,
-    int FirstMoves,
-    int LosingFirstMoves,
+    IReadOnlyList<FirstMove> FirstMoveResults,
     int States,
     int DeadEnds,
     IReadOnlyList<string> Ambiguities,
@@ -17,6 +41,11 @@ public sealed record SolverReport(
 {
     /// <summary>Drops in the shortest win; 0 when the level cannot be won.</summary>
     public int Drops => Moves.Count;
+
+    public int FirstMoves => FirstMoveResults.Count;
+
+    /// <summary>First moves after which the level can no longer be won.</summary>
+    public int LosingFirstMoves => FirstMoveResults.Count(m => m.Loses);
 }
 
 /// <summary>The state space was larger than the solver may look through.</summary>
@@ -86,14 +115,18 @@ public static class LevelSolver
             }
             PropagateWins();
 
-            int firstMoves = 0, losing = 0;
+            var first = new List<FirstMove>();
             foreach (var drop in rules.Drops(start))
             {
-                firstMoves++;
                 var outcome = rules.Play(start, drop);
-                bool wins = outcome.Kind == OutcomeKind.Win
-                    || (outcome.Kind == OutcomeKind.Drag && canWin[index[outcome.State]]);
-                if (!wins) losing++;
+                var result = outcome.Kind switch
+                {
+                    OutcomeKind.Win => MoveResult.Won,
+                    OutcomeKind.Lose => MoveResult.Lost,
+                    OutcomeKind.Stuck => MoveResult.Stuck,
+                    _ => canWin[index[outcome.State]] ? MoveResult.Winnable : MoveResult.Unwinnable,
+                };
+                first.Add(new FirstMove(drop, result));
             }
 
             var moves = new List<Drop>();
@@ -105,7 +138,7 @@ public static class LevelSolver
                 moves.Add(winningDrop[firstWin]!.Value);
                 steps.AddRange(Replay(start, moves));
             }
-            return new SolverReport(firstWin >= 0, moves, steps, firstMoves, losing, states.Count, deadEnds,
+            return new SolverReport(firstWin >= 0, moves, steps, first, states.Count, deadEnds,
                 rules.Ambiguities.Order(StringComparer.Ordinal).ToList(), rules.Faults.Order(StringComparer.Ordinal).ToList());
         }
 

@@ -74,6 +74,7 @@ public static class LevelValidator
         CheckRooms(puzzle, Fail);
         CheckTeleportsAndLocks(puzzle, Fail);
         CheckReachAcrossTowers(puzzle, Fail);
+        CheckTallTowers(level, Fail);
 
         SolverReport? report = null;
         try
@@ -114,15 +115,6 @@ public static class LevelValidator
             fail("condition", $"{puzzle.Condition} names enemies the level does not hold ({string.Join(" or ", kinds)})");
         if (puzzle.IsKillLevel && !things.Any(t => t.Kind == ThingKind.Enemy && t.Tower == puzzle.Towers.Count - 1))
             fail("condition", "a kill level is won by the last fight in the last tower, and that tower holds no enemy");
-        foreach (var t in things)
-        {
-            // An opened chest stays a target: on any other level the hero would open it again and again.
-            if (t.Kind == ThingKind.Chest && puzzle.Condition != ELevelCondition.CollectChest)
-                fail(t.Path, "a chest belongs on a chest level only");
-            // Collected gems stay in their room: it never goes over to the home tower and never lets a kill win.
-            if (t.Kind == ThingKind.Gems && puzzle.Condition != ELevelCondition.CollectGold)
-                fail(t.Path, "gems belong on a gold level only");
-        }
     }
 
     /// <summary>Everything in a room stands inside it, side by side, with its power above it, clear of the others.</summary>
@@ -162,12 +154,13 @@ public static class LevelValidator
                 if (arrow >= 0 && long.TryParse(what.AsSpan(arrow + 3), NumberStyles.Integer, CultureInfo.InvariantCulture, out long p))
                     most = Math.Max(most, p);
             }
-        float heroHalf = MathF.Max(LevelLook.CharacterSize / 2f, LabelHalf(most, negative: false));
+        float heroHalf = MathF.Max(LevelLook.CharacterSize / 2f, LabelHalf(Unit.FormatPower(most)));
         foreach (var room in puzzle.Rooms)
             foreach (int id in room.Things)
             {
                 var t = puzzle.Things[id];
-                if (MathF.Abs(t.X - Puzzle.SpawnX) < Footprint(t) + heroHalf + Gap && heroHalf > LevelLook.CharacterSize / 2f)
+                float d = MathF.Abs(t.X - Puzzle.SpawnX);
+                if (d < Footprint(t) + heroHalf + Gap && d >= Footprint(t) + LevelLook.CharacterSize / 2f + Gap)
                     fail(t.Path, string.Create(CultureInfo.InvariantCulture, $"is covered by the hero's power ({most}) where the hero lands"));
             }
     }
@@ -192,6 +185,22 @@ public static class LevelValidator
         }
         bool needsKey = locks.Count > 0 || things.Any(t => t.Kind == ThingKind.Chest || (t.Kind == ThingKind.Princess && t.Locks > 0));
         if (needsKey && !things.Any(t => t.Type == ItemType.Key)) fail("", "a lock, a chest or a locked princess, and no key");
+    }
+
+    /// <summary>
+    /// A tower taller than a 9:16 screen hides its top rooms until the rooms below go; the opening pan shows them first,
+    /// and it runs only up the first tower.
+    /// </summary>
+    private static void CheckTallTowers(LevelDefinition level, Action<string, string> fail)
+    {
+        for (int t = 0; t < level.Towers.Count; t++)
+        {
+            int rooms = level.Towers[t].Rooms.Count;
+            if (rooms <= Rules.VisibleRooms) continue;
+            string size = string.Create(CultureInfo.InvariantCulture, $"{rooms} rooms, of which {Rules.VisibleRooms} show on a 9:16 screen");
+            if (t > 0) fail($"towers[{t}]", $"taller than the screen ({size}); only the first tower can be shown by the opening pan");
+            else if (level.DurationMoveCamera <= 0) fail("durationMoveCamera", $"the first tower is taller than the screen ({size}): open the level with the camera pan");
+        }
     }
 
     /// <summary>The hero's search box must never find anything in the neighbouring tower, wherever the hero stands.</summary>
@@ -220,29 +229,60 @@ public static class LevelValidator
         }
     }
 
-    /// <summary>Half the width a thing takes in its room: its picture, or the power written above it when wider.</summary>
+    /// <summary>Half the width a thing takes in its room: its figure, or what is written above it when wider.</summary>
     internal static float Footprint(Thing t)
     {
         float item = LevelLook.ItemSize / 2f;
         float body = t.Kind switch
         {
-            ThingKind.Enemy or ThingKind.Princess => LevelLook.CharacterSize / 2f,
+            ThingKind.Enemy => EnemyHalf(t),
+            ThingKind.Princess => LevelLook.CharacterSize / 2f,
             ThingKind.Teleport => item * 1.2f,
+            ThingKind.Chest => item * 1.3f,
             ThingKind.Gems => (t.GemCount - 1) * Puzzle.GemSpacing / 2f + 40f,
             ThingKind.Trap when t.Type == ItemType.BrokenBrick => item * 1.6f,
             _ => item,
         };
-        bool shown = t.Power > 0 && (t.Kind is ThingKind.Enemy or ThingKind.Trap || (t.Kind == ThingKind.Equip && Puzzle.TakesPower(t.Type)));
-        float label = shown ? LabelHalf(t.Power, negative: t.Negative || t.Kind == ThingKind.Trap) : 0f;
-        return MathF.Max(body, label);
+        return MathF.Max(body, LabelHalf(Caption(t)));
     }
 
-    /// <summary>About half the width of a power as the level writes it ("-1,250"), in bold at the power font size.</summary>
-    internal static float LabelHalf(long power, bool negative)
+    /// <summary>An enemy's figure at its kind's size, with the tentacles standing out at the sides of the kraken that owns them.</summary>
+    private static float EnemyHalf(Thing t)
     {
-        string text = Unit.FormatPower(negative ? -power : power);
+        float body = LevelLook.CharacterSize / 2f * LevelLook.EnemyLookOf(t.Enemy!.Value).Scale;
+        if (t.Tentacles > 0) body = MathF.Max(body, TentacleReach + (t.Tentacles - 1) / 2 * TentacleStep + TentacleHalf);
+        return body;
+    }
+
+    // Where the tentacles stand beside their kraken, and half a tentacle's width.
+    private const float TentacleReach = 150f;
+    private const float TentacleStep = 60f;
+    private const float TentacleHalf = 65f;
+
+    /// <summary>What the room shows above a thing: a power, a multiplier or the bomb's share, or nothing.</summary>
+    private static string Caption(Thing t) => t.Kind switch
+    {
+        ThingKind.Enemy when t.Power > 0 => Unit.FormatPower(t.Negative ? -t.Power : t.Power),
+        ThingKind.Trap when t.Type == ItemType.Bomb => LevelLook.BombText,
+        ThingKind.Trap when t.Power > 0 => Unit.FormatPower(-t.Power),
+        ThingKind.Equip when t.Power > 0 => Unit.FormatPower(t.Power),
+        ThingKind.Equip => LevelLook.MultiplierText(t.Type) ?? "",
+        _ => "",
+    };
+
+    /// <summary>About half the width of a caption ("-1,250", "x1.5"), in bold at the power font size, with its outline.</summary>
+    internal static float LabelHalf(string text)
+    {
+        if (text.Length == 0) return 0f;
         float width = 0f;
-        foreach (char c in text) width += c == ',' ? 0.3f : c == '-' ? 0.4f : 0.6f;
+        foreach (char c in text)
+            width += c switch
+            {
+                ',' or '.' => 0.3f,
+                '-' => 0.4f,
+                '%' => 0.9f,
+                _ => 0.6f,
+            };
         return (width * LevelLook.PowerFontSize + 12f) / 2f;
     }
 }

@@ -44,6 +44,9 @@ internal sealed class Thing
 
     public int GemCount { get; init; }
 
+    /// <summary>The small tentacles around a kraken that owns them.</summary>
+    public int Tentacles { get; init; }
+
     /// <summary>The other end of a teleport pair.</summary>
     public int Partner { get; set; } = -1;
 
@@ -56,8 +59,6 @@ internal sealed class Thing
     public float Right { get; init; }
 
     public bool Searchable => Kind != ThingKind.Lock;
-
-    public bool IsUnit => Kind is ThingKind.Enemy or ThingKind.Princess;
 
     public bool Negative => Enemy is EnemyKind.EnemyGoblin or EnemyKind.EnemyKappa;
 
@@ -150,6 +151,7 @@ internal sealed class Puzzle
                         Power = d.Power,
                         X = d.X,
                         Locks = d.Locks,
+                        Tentacles = d.Tentacles,
                         Path = string.Create(CultureInfo.InvariantCulture, $"towers[{t}].rooms[{r}].units[{u}]"),
                         Left = d.X - half,
                         Right = d.X + half,

@@ -30,7 +30,7 @@ internal enum OutcomeKind : byte
     Win,
     Lose,
 
-    /// <summary>The hero keeps at it for ever and the level can end no more.</summary>
+    /// <summary>The hero never comes to rest and the level can end no more.</summary>
     Stuck,
 }
 
@@ -52,6 +52,9 @@ internal sealed class Rules
 
     private readonly Puzzle puzzle;
 
+    /// <summary>The room where the last enemy of a kill level fell with something left beside it, during this drop.</summary>
+    private RoomInfo? lastFellBeside;
+
     public Rules(Puzzle puzzle) => this.puzzle = puzzle;
 
     /// <summary>Found while playing: situations whose result the rounding of positions could change.</summary>
@@ -65,6 +68,9 @@ internal sealed class Rules
 
     public Puzzle Puzzle => puzzle;
 
+    /// <summary>Canvas units at the top of the screen taken by the level's quest line and buttons.</summary>
+    public const float TopBar = 150f;
+
     /// <summary>How many rooms of a tower, from the ground, have their middle on a screen of this height to width, below the top bar.</summary>
     public static int VisibleRoomCount(float aspect)
     {
@@ -76,9 +82,6 @@ internal sealed class Rules
             count++;
         return count;
     }
-
-    /// <summary>Canvas units at the top of the screen taken by the level's quest line and buttons.</summary>
-    public const float TopBar = 150f;
 
     public PlayState Start() => new(
         UInt128.Zero, UInt128.Zero, puzzle.Level.Home.Hero.Power, Puzzle.SpawnX, 0, PlayState.Home, 0, false);
@@ -113,8 +116,8 @@ internal sealed class Rules
     }
 
     /// <summary>
-    /// Not used up, as the room counts it: a chest stays closed-or-open but live, a gem group stays live after its
-    /// gems flew, an open lock has gone from the room and a closed one counts as used.
+    /// Not used up, as the room counts it: a chest stays live, open or not, a gem group stays live after its gems
+    /// flew, an open lock has gone from the room and a closed one counts as used.
     /// </summary>
     private static bool IsLive(PlayState s, Thing t) => t.Kind switch
     {
@@ -168,7 +171,11 @@ internal sealed class Rules
             }
         }
         var state = s with { Removed = removed, HeroTower = (sbyte)drop.Tower, HeroRoom = (sbyte)drop.Room, HeroX = Puzzle.SpawnX };
-        return Act(state);
+        lastFellBeside = null;
+        var outcome = Act(state);
+        if (lastFellBeside is { } room && outcome.Kind != OutcomeKind.Win)
+            Faults.Add($"{Name(room)}: the last enemy can fall while something is left in its room, and then no fight is left to win the level");
+        return outcome;
     }
 
     private Outcome Act(PlayState s)
@@ -176,15 +183,8 @@ internal sealed class Rules
         for (int guard = 0; guard < 4 * Puzzle.MaxThings; guard++)
         {
             var room = puzzle.Room(s.HeroTower, s.HeroRoom);
-            var (choice, anyInReach) = Nearest(s, room);
-            if (!anyInReach) return Wait(s);
-            if (choice is null)
-            {
-                // Only used-up things that stay in place are in reach: the hero looks at them for ever.
-                Note("the hero stares at a spent trap for ever");
-                return new Outcome(OutcomeKind.Stuck, s);
-            }
-            var t = choice;
+            var t = Nearest(s, room);
+            if (t is null) return Wait(s);
             switch (t.Kind)
             {
                 case ThingKind.Enemy:
@@ -194,11 +194,16 @@ internal sealed class Rules
                         Note($"loses to {t} with {s.Power}");
                         return new Outcome(OutcomeKind.Lose, s);
                     }
-                    long power = t.Negative ? s.Power - t.Power : s.Power + t.Power;
+                    long power = Clamp(t.Negative ? s.Power - t.Power : s.Power + t.Power);
                     Note(string.Create(CultureInfo.InvariantCulture, $"beats {t}: {s.Power} -> {power}"));
                     CheckPower(power, t);
                     s = s with { Done = s.Done | (UInt128.One << t.Id), Power = power };
-                    if (s.HeroTower == s.Current && HoldsSomething(s, room)) continue;
+                    if (s.HeroTower == s.Current && HoldsSomething(s, room))
+                    {
+                        // Only a fight that leaves its room empty wins a kill level, and this was the last one.
+                        if (puzzle.IsKillLevel && s.Current == puzzle.Towers.Count - 1 && TowerClear(s, s.Current)) lastFellBeside = room;
+                        continue;
+                    }
                     // The room is done: the hero waits, and a cleared tower leads on or wins.
                     if (!TowerClear(s, s.Current)) return Wait(s);
                     if (s.Current + 1 < puzzle.Towers.Count)
@@ -282,9 +287,10 @@ internal sealed class Rules
                     Note("opens the chest: won");
                     return new Outcome(OutcomeKind.Win, s);
                 }
-                Faults.Add($"{Name(puzzle.Room(t.Tower, t.Room))}: the chest, opened on a level that does not ask for it, is opened again and again");
-                Note("opens the chest, and again, for ever");
-                return new Outcome(OutcomeKind.Stuck, s);
+                // Open, it is no target any more, though it keeps its room from going over.
+                Note("opens the chest, which wins nothing here");
+                s = s with { Done = s.Done | (UInt128.One << t.Id) };
+                return AfterUse(ref s);
         }
 
         long power = s.Power;
@@ -312,7 +318,7 @@ internal sealed class Rules
             return new Outcome(OutcomeKind.Lose, s with { Power = power });
         }
         CheckPower(power, t);
-        s = s with { Power = power, Done = s.Done | (UInt128.One << t.Id) };
+        s = s with { Power = Clamp(power), Done = s.Done | (UInt128.One << t.Id) };
         return AfterUse(ref s);
     }
 
@@ -327,21 +333,10 @@ internal sealed class Rules
         return null;
     }
 
-    private Outcome Wait(PlayState s)
-    {
-        if (puzzle.IsKillLevel && s.Current == puzzle.Towers.Count - 1 && TowerClear(s, s.Current))
-        {
-            var room = puzzle.Room(s.HeroTower, s.HeroRoom);
-            Faults.Add($"{Name(room)}: the last enemy can fall while something is left in its room, and then no fight is left to win the level");
-        }
-        return new Outcome(OutcomeKind.Drag, s);
-    }
+    private static Outcome Wait(PlayState s) => new(OutcomeKind.Drag, s);
 
-    /// <summary>
-    /// The nearest live thing in reach of the hero's search (the earlier one of two as near), and whether anything
-    /// at all is in reach, used up or not.
-    /// </summary>
-    private (Thing? Choice, bool AnyInReach) Nearest(PlayState s, RoomInfo room)
+    /// <summary>The nearest thing in reach of the hero's search that it still acts on (the earlier one of two as near).</summary>
+    private Thing? Nearest(PlayState s, RoomInfo room)
     {
         float lo = s.HeroX + Puzzle.SearchLeft;
         float hi = s.HeroX + Puzzle.SearchRight;
@@ -349,16 +344,13 @@ internal sealed class Rules
         float bestDistance = float.MaxValue;
         Thing? runnerUp = null;
         float runnerUpDistance = float.MaxValue;
-        bool any = false;
         foreach (int id in room.Things)
         {
             var t = puzzle.Things[id];
-            if (!Present(s, t)) continue;
+            if (!Searchable(s, t)) continue;
             if (MathF.Abs(t.Right - lo) < Margin || MathF.Abs(t.Left - hi) < Margin)
                 Ambiguities.Add($"{t.Path}: at the edge of the hero's reach from x {Format(s.HeroX)}");
             if (!(t.Right > lo && t.Left < hi)) continue;
-            any = true;
-            if (!Searchable(s, t)) continue;
             float d = MathF.Abs(t.X - s.HeroX);
             if (d < bestDistance)
             {
@@ -372,22 +364,14 @@ internal sealed class Rules
         }
         if (best is not null && runnerUp is not null && runnerUpDistance - bestDistance < Margin)
             Ambiguities.Add($"{Name(room)}: from x {Format(s.HeroX)} the hero finds {best} and {runnerUp} as near as each other");
-        return (best, any);
+        return best;
     }
 
-    /// <summary>Still standing where the search can find it: a spent bow trap stays (used up), the rest go.</summary>
-    private static bool Present(PlayState s, Thing t) => t.Kind switch
-    {
-        ThingKind.Lock => false,
-        ThingKind.Princess or ThingKind.Chest => true,
-        ThingKind.Trap when t.Type == ItemType.Bow => true,
-        _ => !s.IsDone(t.Id),
-    };
-
-    /// <summary>Present and not used up: something the hero acts on.</summary>
+    /// <summary>What the search still finds and acts on: used things are passed by, a lock is never a target.</summary>
     private static bool Searchable(PlayState s, Thing t) => t.Kind switch
     {
-        ThingKind.Princess or ThingKind.Chest => true,
+        ThingKind.Princess => true,
+        ThingKind.Lock => false,
         _ => !s.IsDone(t.Id),
     };
 
@@ -402,8 +386,11 @@ internal sealed class Rules
 
     private void CheckPower(long power, Thing t)
     {
-        if (power > int.MaxValue) Faults.Add($"{t.Path}: the hero's power passes {int.MaxValue}");
+        if (power > int.MaxValue) Faults.Add($"{t.Path}: the hero's power passes {int.MaxValue}, where it stops growing");
     }
+
+    /// <summary>The game keeps a power within what an int holds.</summary>
+    private static long Clamp(long power) => Math.Min(power, int.MaxValue);
 
     private void Note(string what) => Trace?.Add(what);
 

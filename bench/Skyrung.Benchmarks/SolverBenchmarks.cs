@@ -1,0 +1,33 @@
+using BenchmarkDotNet.Attributes;
+using Skyrung.Engine.Assets;
+using Skyrung.Game.Level;
+using Skyrung.Game.Level.Solver;
+
+namespace Skyrung.Benchmarks;
+
+/// <summary>
+/// The level checks: <c>check-levels</c> over every shipped level (budget 5 s in all), and the solver on one level of
+/// three enemy towers and twelve rooms (budget 100 ms).
+/// </summary>
+[MemoryDiagnoser]
+public class SolverBenchmarks
+{
+    private LevelDefinition largest = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // The shipped level with three towers and the most rooms.
+        largest = Directory.EnumerateFiles(ContentRoot.Combine("levels"), "Level*.json")
+            .Select(p => LevelFile.Load(p))
+            .Where(l => l.Towers.Count == 3)
+            .MaxBy(l => l.Towers.Sum(t => t.Rooms.Count))
+            ?? throw new InvalidOperationException("no level with three towers ships");
+    }
+
+    [Benchmark]
+    public int CheckAllLevels() => CheckLevels.Run(TextWriter.Null);
+
+    [Benchmark]
+    public SolverReport SolveThreeTowersTwelveRooms() => LevelSolver.Solve(largest);
+}
