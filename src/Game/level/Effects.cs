@@ -87,7 +87,7 @@ internal static class Effects
 
     /// <summary>The breath a dragon sends at the hero: flames trailing behind the moving emitter.</summary>
     public static void FireBreath(ParticleSystem p) =>
-        Stream(p, "emoji/fire", 70, 0.9f, 0.35f, Color.White, new Color(1f, 0.75f, 0.4f, 1));
+        Stream(p, "emoji/fire", 70, 1.4f, 0.35f, Color.White, new Color(1f, 0.75f, 0.4f, 1));
 
     /// <summary>The dragon head's flames, blown to the left at the hero.</summary>
     public static void FireJet(ParticleSystem p)
@@ -98,7 +98,7 @@ internal static class Effects
         p.Shape = ParticleShape.Cone;
         p.ShapeAngle = 12;
         p.ShapeRadius = 0.2f;
-        p.StartSize = new FloatRange(0.6f, 1.1f);
+        p.StartSize = new FloatRange(0.9f, 1.6f);
         p.StartSpeed = new FloatRange(6f, 8f);
         p.StartLifetime = new FloatRange(0.3f, 0.45f);
         p.StartRotation = new FloatRange(-20, 20);
@@ -112,7 +112,7 @@ internal static class Effects
 
     /// <summary>One of the ice dragon's shards in flight.</summary>
     public static void IceShard(ParticleSystem p) =>
-        Stream(p, "emoji/snowflake", 40, 0.55f, 0.3f, Color.White, new Color(0.75f, 0.92f, 1f, 1));
+        Stream(p, "emoji/snowflake", 50, 0.9f, 0.3f, Color.White, new Color(0.75f, 0.92f, 1f, 1));
 
     /// <summary>The jung's blow on the floor: rocks and dust thrown up.</summary>
     public static void Quake(ParticleSystem p)
@@ -139,7 +139,7 @@ internal static class Effects
 
     /// <summary>The umibozu's water in flight.</summary>
     public static void WaterBall(ParticleSystem p) =>
-        Stream(p, "emoji/droplet", 60, 0.7f, 0.3f, Color.White, new Color(0.7f, 0.9f, 1f, 1));
+        Stream(p, "emoji/droplet", 60, 1.0f, 0.3f, Color.White, new Color(0.7f, 0.9f, 1f, 1));
 
     /// <summary>The water bursting where it lands.</summary>
     public static void WaterSplash(ParticleSystem p)

@@ -68,10 +68,10 @@ public class ValidatorTests
     {
         int n = Rules.VisibleRooms + 1;
         string Tall(int from) => $$"""{ "rooms": [ {{string.Join(",", Enumerable.Range(0, n).Select(i => $$"""{ "units": [ { "kind": "EnemyBear", "power": {{from + n - i}}, "x": 170 } ] }"""))}} ] }""";
-        string Short = """{ "rooms": [ { "units": [ { "kind": "EnemyBear", "power": 1, "x": 170 } ] } ] }""";
+        string shortTower = """{ "rooms": [ { "units": [ { "kind": "EnemyBear", "power": 1, "x": 170 } ] } ] }""";
 
         Assert.Contains(Check(Tall(0), hero: 2).Errors, e => e.Contains("durationMoveCamera: the first tower is taller than the screen", StringComparison.Ordinal));
-        Assert.Contains(Check($"{Short}, {Tall(1)}", hero: 2).Errors, e => e.Contains("towers[1]: taller than the screen", StringComparison.Ordinal));
+        Assert.Contains(Check($"{shortTower}, {Tall(1)}", hero: 2).Errors, e => e.Contains("towers[1]: taller than the screen", StringComparison.Ordinal));
         var panned = LevelValidator.Check(LevelFile.Parse($$"""{ "condition": "KillAll", "durationMoveCamera": 2, "home": { "hero": { "power": 2 } }, "towers": [ {{Tall(0)}} ] }""", "t"), "Level0.json");
         Assert.True(panned.Valid, string.Join("\n", panned.Errors));
     }

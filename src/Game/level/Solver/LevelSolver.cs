@@ -29,6 +29,13 @@ public readonly record struct FirstMove(Drop Drop, MoveResult Result)
 }
 
 /// <summary>What the solver found out about a level.</summary>
+/// <param name="Moves">A shortest winning line, as drops an autoplay can make; empty when the level cannot be won.</param>
+/// <param name="Steps">The same line with what the hero did after each drop.</param>
+/// <param name="FirstMoveResults">Every drop the player may make first, with where it leads.</param>
+/// <param name="States">Situations between drops the player can reach.</param>
+/// <param name="DeadEnds">Situations with no drop left, and drops after which the hero never comes to rest: the level neither won nor lost.</param>
+/// <param name="Ambiguities">Places where rounding of positions could change what the hero does.</param>
+/// <param name="Faults">Ways in which the level can be left unable to end.</param>
 public sealed record SolverReport(
     bool Winnable,
     IReadOnlyList<Drop> Moves,
