@@ -14,6 +14,8 @@ internal sealed record Options
     public string? Screenshot { get; init; }
     public string Ads { get; init; } = "always";
     public string? LevelFile { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
 }
 
 internal sealed class UsageException(string message) : Exception(message);
@@ -38,6 +40,8 @@ internal static class CommandLine
           --ads always|never|flaky
                                  how often the advertisement network has an ad (default always)
           --level-file PATH      (for level designers) play this level file as the current level
+          --autoplay             play by the solver's moves through the input layer, printing each result
+          --levels K             with --autoplay: how many levels to play (default 1)
           --help                 show this text
         """;
 
@@ -82,6 +86,12 @@ internal static class CommandLine
                         throw new UsageException($"--ads: expected always, never or flaky: {fill}");
                     o = o with { Ads = fill };
                     break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--levels":
+                    o = o with { Levels = PositiveInt(a, Value(args, ref i)) };
+                    break;
                 case "--level-file":
                     o = o with { LevelFile = Value(args, ref i) };
                     break;
@@ -92,6 +102,8 @@ internal static class CommandLine
                     throw new UsageException($"unknown option: {a}");
             }
         }
+        if (o.Levels is not null && !o.Autoplay)
+            throw new UsageException("--levels needs --autoplay");
         if (o.Screenshot is not null && o.Headless)
             throw new UsageException("--screenshot needs a window; drop --headless");
         return o;

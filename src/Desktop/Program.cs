@@ -55,14 +55,29 @@ try
     });
     if (options.LevelFile is { } designed) DesignerLevel.Install(runtime, designed);
     SkyrungGame.Install(runtime, store);
+    var autoplay = options.Autoplay ? AutoPlayer.Install(runtime, Console.Out, options.Levels ?? 1) : null;
+    int code;
     if (options.Headless)
     {
         var host = new HeadlessHost(runtime);
         if (options.Frames is { } n) host.RunFrames(n);
+        else if (autoplay is not null)
+        {
+            // A level is a minute of play at the most; an autoplay stuck for longer has failed.
+            int budget = HeadlessHost.FramesFor(60f * (options.Levels ?? 1) + 60f);
+            host.RunUntil(() => autoplay.Finished, budget);
+        }
         else while (true) host.Step();
-        return 0;
+        code = 0;
     }
-    return DesktopWindow.Run(runtime, options);
+    else
+    {
+        code = DesktopWindow.Run(runtime, options);
+    }
+    if (autoplay is null) return code;
+    int asked = options.Levels ?? 1;
+    Console.WriteLine($"{autoplay.Won} of {asked} levels won");
+    return code != 0 ? code : autoplay.Won == asked ? 0 : 1;
 }
 catch (PreferenceStoreException e)
 {

@@ -21,6 +21,9 @@ public class CommandLineTests
 
         Assert.Equal("level.json", CommandLine.Parse(new[] { "--level-file", "level.json" }).LevelFile);
         Assert.Equal("check-levels", CommandLine.Parse(new[] { "check-levels" }).Command);
+        var auto = CommandLine.Parse(new[] { "--headless", "--autoplay", "--levels", "60" });
+        Assert.True(auto.Autoplay);
+        Assert.Equal(60, auto.Levels);
 
         var dump = CommandLine.Parse(new[] { "dump-state", "--data-dir", "d" });
         Assert.Equal("dump-state", dump.Command);
@@ -36,6 +39,7 @@ public class CommandLineTests
     [InlineData("--seed", "--headless")]
     [InlineData("launch")]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--levels", "3")]
     [InlineData("--headless", "--screenshot", "a.png")]
     public void RejectsBadInputWithAMessage(params string[] args)
     {

@@ -17,6 +17,9 @@ public sealed class HeadlessHost
 
     public Runtime Runtime { get; }
 
+    /// <summary>How many frames of the default step make <paramref name="seconds"/>.</summary>
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / DefaultStep);
+
     public float StepSeconds { get; set; }
 
     /// <summary>Frames run by this host.</summary>
