@@ -21,19 +21,10 @@ internal static class StandInUi
         return canvas;
     }
 
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).Transform;
-        rect.Set(anchor, anchor, Center, position, size);
-        return rect;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Screens.Ui.Rect(name, parent, anchor, position, size);
 
-    public static RectTransform Stretched(string name, Transform parent)
-    {
-        var rect = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).Transform;
-        rect.Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, Vector2.Zero);
-        return rect;
-    }
+    public static RectTransform Stretched(string name, Transform parent) => Screens.Ui.Stretch(name, parent);
 
     /// <summary>A solid rectangle; it catches the pointer unless <paramref name="catchesPointer"/> is false.</summary>
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
@@ -45,27 +36,12 @@ internal static class StandInUi
         return image;
     }
 
-    public static Image Picture(string name, Transform parent, string key, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Image>();
-        image.Sprite = new Sprite(key, size);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
-    }
+    public static Image Picture(string name, Transform parent, string key, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Screens.Ui.Picture(name, parent, key, anchor, position, size);
 
     public static Label Text(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.MiddleCenter)
-    {
-        var label = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Label>();
-        label.Value = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Bold = bold;
-        label.Alignment = align;
-        label.RaycastTarget = false;
-        return label;
-    }
+        float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.MiddleCenter) =>
+        Screens.Ui.Text(name, parent, text, anchor, position, size, fontSize, color, bold, align);
 
     /// <summary>A coloured button with a bold caption.</summary>
     public static Button TextButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position,
