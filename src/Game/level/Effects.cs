@@ -24,11 +24,27 @@ internal static class Effects
         return p;
     }
 
+    /// <summary>Drops falling at the struck one's feet; its two children spray at the height of the blow.</summary>
     public static void Blood(ParticleSystem p)
     {
-        Burst(p, 14, 0.22f, 3.5f, new Color(0.9f, 0.05f, 0.1f, 1), new Color(0.6f, 0, 0.05f, 1));
+        Burst(p, 8, 0.3f, 1.5f, new Color(0.9f, 0.05f, 0.1f, 1), new Color(0.6f, 0, 0.05f, 1)).Sprite = new Sprite(Drop, new(1, 1));
         p.GravityModifier = 0.8f;
     }
+
+    public static void BloodSpray(ParticleSystem p)
+    {
+        Burst(p, 16, 0.5f, 4.5f, new Color(0.9f, 0.05f, 0.1f, 1), new Color(0.6f, 0, 0.05f, 1), 0.7f).Sprite = new Sprite(Drop, new(1, 1));
+        p.GravityModifier = 1f;
+    }
+
+    public static void BloodSplat(ParticleSystem p)
+    {
+        Burst(p, 4, 1.1f, 1f, new Color(0.9f, 0.05f, 0.1f, 1), new Color(0.6f, 0, 0.05f, 1), 0.35f).Sprite = new Sprite(Drop, new(1, 1));
+        p.SizeOverLifetime = new LifetimeCurve(0.4f, 1.2f);
+    }
+
+    /// <summary>A round white picture: particles that take any colour.</summary>
+    private const string Drop = "emoji/white-circle";
 
     public static void Hit(ParticleSystem p) =>
         Burst(p, 10, 0.35f, 4f, Color.White, new Color(1f, 0.85f, 0.3f, 1), 0.35f).Sprite = new Sprite("emoji/collision", new(1, 1));
@@ -117,7 +133,7 @@ internal static class Effects
     /// <summary>The jung's blow on the floor: rocks and dust thrown up.</summary>
     public static void Quake(ParticleSystem p)
     {
-        Burst(p, 12, 0.5f, 4f, Color.White, new Color(0.85f, 0.8f, 0.7f, 1), 0.7f).Sprite = new Sprite("emoji/rock", new(1, 1));
+        Burst(p, 12, 0.8f, 4f, Color.White, new Color(0.85f, 0.8f, 0.7f, 1), 0.7f).Sprite = new Sprite("emoji/rock", new(1, 1));
         p.Shape = ParticleShape.Cone;
         p.ShapeAngle = 50;
         p.GravityModifier = 0.9f;
@@ -126,14 +142,14 @@ internal static class Effects
     /// <summary>The poison snake's spit at its mouth.</summary>
     public static void PoisonSpit(ParticleSystem p)
     {
-        Burst(p, 10, 0.45f, 2.5f, new Color(0.55f, 1f, 0.35f, 1), new Color(0.2f, 0.75f, 0.15f, 1), 0.5f).Sprite = new Sprite("emoji/droplet", new(1, 1));
+        Burst(p, 10, 0.8f, 2.5f, new Color(0.55f, 1f, 0.35f, 1), new Color(0.2f, 0.75f, 0.15f, 1), 0.5f).Sprite = new Sprite("emoji/droplet", new(1, 1));
         p.GravityModifier = 0.3f;
     }
 
     /// <summary>Poison dripping off the hero.</summary>
     public static void PoisonSplash(ParticleSystem p)
     {
-        Burst(p, 14, 0.4f, 3f, new Color(0.55f, 1f, 0.35f, 1), new Color(0.25f, 0.8f, 0.2f, 1), 0.8f).Sprite = new Sprite("emoji/droplet", new(1, 1));
+        Burst(p, 14, 0.7f, 3f, new Color(0.55f, 1f, 0.35f, 1), new Color(0.25f, 0.8f, 0.2f, 1), 0.8f).Sprite = new Sprite("emoji/droplet", new(1, 1));
         p.GravityModifier = 0.8f;
     }
 
@@ -144,7 +160,7 @@ internal static class Effects
     /// <summary>The water bursting where it lands.</summary>
     public static void WaterSplash(ParticleSystem p)
     {
-        Burst(p, 16, 0.5f, 4f, Color.White, new Color(0.7f, 0.9f, 1f, 1), 0.8f).Sprite = new Sprite("emoji/sweat-droplets", new(1, 1));
+        Burst(p, 16, 0.8f, 4f, Color.White, new Color(0.7f, 0.9f, 1f, 1), 0.8f).Sprite = new Sprite("emoji/sweat-droplets", new(1, 1));
         p.GravityModifier = 1f;
     }
 

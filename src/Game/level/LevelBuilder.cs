@@ -295,6 +295,9 @@ public static class LevelBuilder
         hero.effectIncreaseDamge = Effect(effects, "IncreaseDamage", Effects.PowerUp, new Vector2(0, 300));
         hero.effectPickSword = Effect(effects, "PickSword", Effects.PowerUp, new Vector2(0, 150));
         hero.effectBlood = Effect(effects, "Blood", Effects.Blood, Vector2.Zero);
+        // The blood is placed at the feet of the one struck; the spray shows where the blow lands.
+        hero.effectBlood2 = Effect(hero.effectBlood.Transform, "Blood2", Effects.BloodSpray, new Vector2(0, 110));
+        hero.effectBlood3 = Effect(hero.effectBlood.Transform, "Blood3", Effects.BloodSplat, new Vector2(0, 110));
         hero.effectHit = Effect(effects, "Hit", Effects.Hit, new Vector2(0, 120));
         hero.effectHitKappa = Effect(effects, "HitKappa", Effects.Hit, new Vector2(0, 120));
         hero.effectHitEnemy = Effect(effects, "HitEnemy", Effects.Hit, Vector2.Zero);
@@ -397,7 +400,7 @@ public static class LevelBuilder
                 {
                     // Alternately behind and in front of the kraken, a little further out each pair.
                     float side = i % 2 == 0 ? -1 : 1;
-                    var at = new Vector2(side * (150 + i / 2 * 60), 0);
+                    var at = new Vector2(side * (175 + i / 2 * 60), 0);
                     var tentacle = Child(t, $"Tentacle{i + 1}", new Vector2(10, 10), at);
                     var graphic = tentacle.AddComponent<SkeletonGraphic>();
                     graphic.SkeletonData = LevelSkeletons.Get(LevelSkeletons.Tentacle);

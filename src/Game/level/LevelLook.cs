@@ -208,7 +208,7 @@ public static class LevelLook
         ItemType.Chest => "emoji/package",
         ItemType.Lock => "emoji/locked",
         ItemType.Gem => "emoji/gem-stone",
-        ItemType.Claws => "emoji/wolf",
+        ItemType.Claws => "emoji/paw-prints",
         _ => "emoji/sparkles",
     };
 

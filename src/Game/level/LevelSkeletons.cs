@@ -223,7 +223,7 @@ public static class LevelSkeletons
     private static string Hex(Skyrung.Engine.Color c) =>
         "#" + string.Concat(new[] { c.R, c.G, c.B, c.A }.Select(v => ((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255)).ToString("X2", CultureInfo.InvariantCulture)));
 
-    private static string TentacleJson() => Figure(LevelLook.TentaclePicture, 130, new Dictionary<string, string>(), a =>
+    private static string TentacleJson() => Figure(LevelLook.TentaclePicture, 160, new Dictionary<string, string>(), a =>
     {
         a.Sway("Idle", 1.1f, 12);
         a.Die("Die", 1, fade: true);

@@ -217,7 +217,7 @@ public sealed partial class Player
         var map = levelMap;
         var visit = map == null ? null : map.visitTower;
         var room = visit == null ? null : visit.RoomContainPlayer(this);
-        if (room != null && (!room.IsClearEnemyInRoom() || room.IsContaintItem() || room.IsContaintPrincess()))
+        if (room != null && (!room.IsClearEnemyInRoom() || HasItemToUse(room) || room.IsContaintPrincess()))
         {
             turn = ETurn.Searching;
             SearchingTarget();
@@ -237,6 +237,13 @@ public sealed partial class Player
             if (game != null) game.OnWinLevel();
         }
     }
+
+    /// <summary>
+    /// Whether the room still holds an item for the search to act on. An opened chest or collected gems stay in their
+    /// room as it sees them, but a fight that leaves only those behind goes on to the tower's end, or the level's.
+    /// </summary>
+    private static bool HasItemToUse(RoomTower room) =>
+        room.items.Any(i => i != null && !i.IsUsedUp && i.Type is EUnitType.Item or EUnitType.Gem);
 
     /// <summary>True for the conditions won by clearing the last enemy tower.</summary>
     public static bool IsWinCondition(ELevelCondition condition) =>

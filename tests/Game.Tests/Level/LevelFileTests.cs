@@ -32,6 +32,9 @@ public class LevelFileTests
         { Level("""{ "units": [ { "kind": "EnemyWolf", "power": 1, "x": 900 } ] }"""), "towers[1].rooms[2].units[0].x: expected a number from -420 to 420" },
         { Level("""{ "units": [ { "kind": "EnemyWolf", "power": 1, "colour": "#FF0000" } ] }"""), "towers[1].rooms[2].units[0].colour: unknown field" },
         { Level("""{ "items": [ { "kind": "Teleport", "id": "a", "partner": "b" } ] }"""), "towers[1].rooms[2].items[0].partner: no teleport has the id \"b\"" },
+        { Level("""{ "units": [ { "kind": "EnemyKraken", "power": 1, "tentacles": 2 } ] }"""), "towers[1].rooms[2].units[0].tentacles: only EnemyKraken1 has tentacles" },
+        { Level("""{ "units": [ { "kind": "EnemyKraken1", "power": 1, "tentacles": 5 } ] }"""), "towers[1].rooms[2].units[0].tentacles: expected a whole number from 0 to 4" },
+        { Level("""{ "units": [ { "kind": "Princess", "tentacles": 1 } ] }"""), "towers[1].rooms[2].units[0].tentacles: the princess has none" },
         { Level(condition: "\"KillEveryone\""), "condition: unknown value \"KillEveryone\"" },
         { Level(condition: "3"), "condition: expected a text" },
         { Level(condition: "\"3\""), "condition: unknown value \"3\"" },
@@ -67,14 +70,44 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("Level1")]
-    [InlineData("Level2")]
-    [InlineData("Level3")]
-    [InlineData("Level4")]
-    public void EveryFixtureLevelLoads(string name)
+    [InlineData(""" "tentacles": 3""", 3)]
+    [InlineData(""" "tentacles": 0""", 0)]
+    [InlineData("", LevelFile.DefaultTentacles)]
+    public void AKrakenThatOwnsTentaclesHasAsManyAsItsLevelSays(string field, int count)
     {
-        var level = LevelFile.Load(Path.Combine(LevelWorld.FixturesFolder(), "levels", name + ".json"));
-        Assert.NotEmpty(level.Towers);
+        string unit = "{ \"kind\": \"EnemyKraken1\", \"power\": 4" + (field.Length > 0 ? "," + field : "") + " }";
+        var level = LevelFile.Parse(Level("{ \"units\": [ " + unit + " ] }"), File);
+
+        Assert.Equal(count, level.Towers[1].Rooms[2].Units[0].Tentacles);
+        var template = LevelBuilder.Build(level, "Level12");
+        var kraken = template.GetComponentsInChildren<Enemy>(includeInactive: true).Single(e => e.Kind == EnemyKind.EnemyKraken1);
+        Assert.Equal(count, kraken.Kraken0s.Count);
+    }
+
+    [Fact]
+    public void EveryFixtureLevelLoads()
+    {
+        var files = Directory.GetFiles(Path.Combine(LevelWorld.FixturesFolder(), "levels"), "*.json")
+            .Where(f => Path.GetFileName(f) != "Level5.json").ToList();
+        Assert.True(files.Count > 10);
+        foreach (var file in files) Assert.NotEmpty(LevelFile.Load(file).Towers);
+    }
+
+    [Fact]
+    public void TheFixtureLevelsHoldEveryEnemyKindEveryItemKindAndThePrincess()
+    {
+        var levels = Directory.GetFiles(Path.Combine(LevelWorld.FixturesFolder(), "levels"), "Kinds*.json").Select(f => LevelFile.Load(f)).ToList();
+        var units = levels.SelectMany(l => l.Towers).SelectMany(t => t.Rooms).SelectMany(r => r.Units).ToList();
+        var items = levels.SelectMany(l => l.Towers).SelectMany(t => t.Rooms).SelectMany(r => r.Items).ToList();
+
+        Assert.Empty(Enum.GetValues<EnemyKind>().Except(units.Where(u => u.Enemy is not null).Select(u => u.Enemy!.Value)));
+        Assert.Contains(units, u => u.Enemy is null);
+        Assert.Empty(LevelFile.ItemKindNames.Except(items.Select(i => i.Kind switch
+        {
+            ItemKind.Teleport => "Teleport",
+            ItemKind.Gems => "Gems",
+            _ => i.Type.ToString(),
+        })));
     }
 
     [Theory]
