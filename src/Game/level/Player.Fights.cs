@@ -714,6 +714,10 @@ public sealed partial class Player
             });
             return;
         }
+        // The key leaves its room for the map: the room may go over to the home tower (and be destroyed) while the
+        // key is still on its way, and the lock must open all the same.
+        var map = levelMap;
+        if (map != null) key.Transform.SetParent(map.Transform, true);
         Delay(1f, () =>
         {
             if (key == null || itemLock == null) return;

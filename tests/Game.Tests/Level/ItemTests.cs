@@ -93,6 +93,23 @@ public class ItemTests
     }
 
     [Fact]
+    public void AKeyStillFliesToItsLockWhenTheHeroLeavesItsRoomAtOnce()
+    {
+        // Level 3: the princess behind a lock on top, a goblin in the middle, the key at the bottom.
+        using var world = new LevelWorld(levelFile: "Level3").Ready();
+        var keyRoom = world.Room(2);
+        world.DragHeroTo(keyRoom);
+        Assert.True(world.RunUntil(() => world.Hero.hasKey && world.Hero.Turn == ETurn.Drag, 5), "the key was never picked up");
+        // Straight on: the key's room goes over to the home tower while the key is still on its way.
+        world.DragHeroTo(world.Room(1));
+        world.Seconds(4);
+
+        var itemLock = world.Game.ItemLock!;
+        Assert.False(itemLock.GameObject.ActiveSelf, "the lock never opened");
+        Assert.Equal(EUnitState.Normal, itemLock.State);
+    }
+
+    [Fact]
     public void GemsCollectedOnALevelThatTheyDoNotWinAreNotCollectedAgain()
     {
         using var world = new LevelWorld(levelFile: "KindsChest").Ready();
