@@ -48,6 +48,32 @@ public class SoundControllerTests
     };
 
     [Fact]
+    public void EffectsRenderOneAFrameBeforeTheyArePlayedAndMusicWaitsForItsStart()
+    {
+        var rendered = new List<string>();
+        Func<AudioClip> Render(string name) => () => { rendered.Add(name); return Clip(name, 0.2f); };
+        var table = new SoundResources
+        {
+            SoundDatas =
+            {
+                SoundData.Rendered(SoundType.BackgroundHome, Render("home")),
+                SoundData.Rendered(SoundType.HeroHit, Render("hit")),
+                SoundData.Rendered(SoundType.CoinMove, Render("coin")),
+            },
+        };
+        using var rig = new Rig(table);
+        // The rig's first frame started the controller and warmed the first effect in table order.
+        int before = rendered.Count;
+        rig.Frame();
+        rig.Frame();
+        rig.Frame();
+        Assert.Equal(2, rendered.Count);
+        Assert.Equal(1, before);
+        Assert.DoesNotContain("home", rendered);
+        Assert.All(new[] { SoundType.HeroHit, SoundType.CoinMove }, t => Assert.True(rig.Controller.audioClips[(int)t]!.IsRendered));
+    }
+
+    [Fact]
     public void TheTableHasASlotPerTypeAtItsValueAndTheFirstEntryOfATypeWins()
     {
         using var rig = new Rig();
@@ -141,17 +167,21 @@ public class SoundControllerTests
     }
 
     [Fact]
-    public void TheShippedClipsRenderOnlyWhenFirstPlayedAndThenOnce()
+    public void TheShippedClipsRenderOnceEachAndMusicOnlyWhenItStarts()
     {
         var sounds = ContentSets.Load().Sound;
         using var rig = new Rig(sounds);
-        Assert.DoesNotContain(sounds.SoundDatas, d => d.IsRendered);
-
-        rig.Controller.PlayOnce(SoundType.ButtonClick);
-        rig.Controller.PlayOnce(SoundType.ButtonClick);
-
-        Assert.Equal(["OneShot ButtonClick", "OneShot ButtonClick"], rig.Events);
-        Assert.Equal(1, sounds.Clips.Count);
+        // The rig's first frame warmed one effect; nothing else is rendered yet.
         Assert.Single(sounds.SoundDatas, d => d.IsRendered);
+
+        rig.Controller.PlayOnce(SoundType.ButtonClick);
+        rig.Controller.PlayOnce(SoundType.ButtonClick);
+        Assert.Equal(["OneShot ButtonClick", "OneShot ButtonClick"], rig.Events);
+        int afterTwoPlays = sounds.Clips.Count;
+        Assert.InRange(afterTwoPlays, 1, 2);
+
+        rig.World.State.Host.RunFrames(120);
+        Assert.All(sounds.SoundDatas, d => Assert.Equal(!SoundResources.IsMusic(d.SoundType), d.IsRendered));
+        Assert.Equal(sounds.SoundDatas.Count(d => !SoundResources.IsMusic(d.SoundType)), sounds.Clips.Count);
     }
 }

@@ -181,10 +181,28 @@ public sealed class SoundController : Singleton<SoundController>
         BuildTable(ResourcesController.Sound);
     }
 
+    /// <summary>
+    /// Renders one effect clip a frame that nothing has played yet, from the loading screen on, so that no frame
+    /// of play pays for synthesising a sound the first time it is heard. Music loops render when they start.
+    /// </summary>
+    protected override void Update()
+    {
+        while (warmed < audioClips.Count)
+        {
+            var data = audioClips[warmed++];
+            if (data is null || data.IsRendered || SoundResources.IsMusic(data.SoundType)) continue;
+            _ = data.Clip;
+            return;
+        }
+    }
+
+    private int warmed;
+
     /// <summary>One slot per type, holding the first entry of that type, so a type's value is its index.</summary>
     private void BuildTable(SoundResources? sounds)
     {
         audioClips.Clear();
+        warmed = 0;
         var types = Enum.GetValues<SoundType>();
         foreach (var type in types)
             audioClips.Add(sounds?.SoundDatas.FirstOrDefault(d => d.SoundType == type));
