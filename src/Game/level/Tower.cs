@@ -4,6 +4,7 @@ using Skyrung.Engine.Particles;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
@@ -263,6 +264,8 @@ public sealed class HomeTower : Tower
 {
     private static HomeTower? instance;
 
+    static HomeTower() => GameStatics.Register(typeof(HomeTower), () => instance = null);
+
     /// <summary>The first home tower of the loaded scenes.</summary>
     public static HomeTower? Instance
     {
@@ -278,6 +281,8 @@ public sealed class HomeTower : Tower
 public sealed class VisitTower : Tower
 {
     private static VisitTower? instance;
+
+    static VisitTower() => GameStatics.Register(typeof(VisitTower), () => instance = null);
 
     /// <summary>The first enemy tower of the loaded scenes.</summary>
     public static VisitTower? Instance

@@ -115,6 +115,8 @@ public static class EventController
 
     public static readonly EventSlot DailyEventClaim = new();
 
+    static EventController() => GameStatics.Register(typeof(EventController), Reset);
+
     /// <summary>Drops every listener of every slot (a fresh start of the game, and between tests).</summary>
     public static void Reset()
     {

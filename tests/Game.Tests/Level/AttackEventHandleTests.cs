@@ -3,6 +3,7 @@ using Skyrung.Engine.Device;
 using Skyrung.Engine.Hosting;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Game.Level;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Tests.Level;
 
@@ -24,7 +25,7 @@ public class AttackEventHandleTests
     {
         public Rig(bool withSkeleton = true, bool dataLater = false)
         {
-            LevelWorld.ResetStatics();
+            GameStatics.ResetAll();
             Log = new MemoryLog();
             Runtime = new Runtime(Log, DeviceServices.ForTests(log: Log));
             EngineSetup.Install(Runtime);

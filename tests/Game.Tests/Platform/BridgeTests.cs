@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Skyrung.Engine;
 using Skyrung.Engine.Device;
 using Skyrung.Game.Platform;
-using Skyrung.Game.Tests.State;
+using Skyrung.Game.State;
 using static Skyrung.Game.Tests.Platform.PlatformWorld;
 
 namespace Skyrung.Game.Tests.Platform;
@@ -180,7 +180,7 @@ public class BridgeTests
     public void The_bridge_switches_the_log_by_the_marker_in_the_game_data_folder()
     {
         var dir = Directory.CreateTempSubdirectory("skyrung-log-bridge").FullName;
-        StateWorld.ResetStatics();
+        GameStatics.ResetAll();
         try
         {
             var log = new MemoryLog();
@@ -201,7 +201,7 @@ public class BridgeTests
         }
         finally
         {
-            StateWorld.ResetStatics();
+            GameStatics.ResetAll();
             Directory.Delete(dir, recursive: true);
         }
     }
