@@ -8,7 +8,7 @@ namespace Skyrung.Game.Screens;
 /// </summary>
 public static class PopupCatalog
 {
-    private static readonly List<(Type Type, Func<Popup> Build)> builders = new();
+    private static readonly List<(Type Type, Func<Popup> Build)> Builders = new();
 
     static PopupCatalog()
     {
@@ -24,10 +24,10 @@ public static class PopupCatalog
     public static void Add<T>(Func<T> buildTemplate) where T : Popup
     {
         ArgumentNullException.ThrowIfNull(buildTemplate);
-        lock (builders)
+        lock (Builders)
         {
-            builders.RemoveAll(b => b.Type == typeof(T));
-            builders.Add((typeof(T), buildTemplate));
+            Builders.RemoveAll(b => b.Type == typeof(T));
+            Builders.Add((typeof(T), buildTemplate));
         }
     }
 
@@ -36,7 +36,7 @@ public static class PopupCatalog
     {
         get
         {
-            lock (builders) return builders.Select(b => b.Type).ToList();
+            lock (Builders) return Builders.Select(b => b.Type).ToList();
         }
     }
 
@@ -44,7 +44,7 @@ public static class PopupCatalog
     public static List<Popup> BuildTemplates()
     {
         List<Func<Popup>> all;
-        lock (builders) all = builders.Select(b => b.Build).ToList();
+        lock (Builders) all = Builders.Select(b => b.Build).ToList();
         return all.Select(build => build()).ToList();
     }
 
