@@ -22,7 +22,7 @@ public sealed class ItemEquip : Item
     /// <summary>The item's picture; it hovers, and a key jumps when the hero needs it.</summary>
     public Image? render;
 
-    public Label? txtDamage;
+    public PowerText? txtDamage;
 
     public int damage;
 
@@ -33,11 +33,7 @@ public sealed class ItemEquip : Item
     protected override void Awake()
     {
         if (render != null) rest = render.Transform.LocalPosition;
-        if (txtDamage != null && damage > 0)
-        {
-            var label = txtDamage;
-            EngineSetup.Tweens.CounterText(damage, damage, 0, text => label.Value = text).SetTarget(label);
-        }
+        if (txtDamage != null && damage > 0) txtDamage.Show(damage);
         EngineSetup.Tweens.DelayedCall(GameDevice.Random.Range(0f, 0.5f), StartHover, false).SetTarget(this);
     }
 

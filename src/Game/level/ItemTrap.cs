@@ -15,18 +15,14 @@ public sealed class ItemTrap : Item
     /// <summary>The bomb's explosion.</summary>
     public ParticleSystem? particle;
 
-    public Label? txtDamage;
+    public PowerText? txtDamage;
 
     /// <summary>The power the hero loses.</summary>
     public int damage;
 
     protected override void Awake()
     {
-        if (txtDamage != null && damage > 0)
-        {
-            var label = txtDamage;
-            EngineSetup.Tweens.CounterText(-damage, -damage, 0, text => label.Value = text).SetTarget(label);
-        }
+        if (txtDamage != null && damage > 0) txtDamage.Show(-damage);
     }
 
     public override void Collect(IUnit affectTarget)
