@@ -24,7 +24,7 @@ public static class GameScene
     /// <summary>Builds the scene's objects into the active scene.</summary>
     public static void Build(Scene scene)
     {
-        var runtime = Runtime.Current;
+        var runtime = scene.Runtime;
         LevelAssets.Register(runtime);
         if (DataBridge.Instance == null) new GameObject("DataBridge").AddComponent<DataBridge>();
 
@@ -193,7 +193,7 @@ public sealed class OpeningCover : Component
         var image = GetComponent<Image>();
         if (image == null) return;
         image.Color = image.Color.WithAlpha(alpha);
-        EngineSetup.Tweens.Kill(image);
-        EngineSetup.Tweens.Fade(image, 0f, duration).SetEase(Ease.InQuad);
+        Runtime.Subsystem<TweenManager>().Kill(image);
+        Runtime.Subsystem<TweenManager>().Fade(image, 0f, duration).SetEase(Ease.InQuad);
     }
 }

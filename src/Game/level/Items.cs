@@ -39,16 +39,16 @@ public sealed class ItemEquip : Item
         if (txtDamage != null && damage > 0)
         {
             var label = txtDamage;
-            EngineSetup.Tweens.CounterText(damage, damage, 0, text => label.Value = text).SetTarget(label);
+            Runtime.Subsystem<TweenManager>().CounterText(damage, damage, 0, text => label.Value = text).SetTarget(label);
         }
-        EngineSetup.Tweens.DelayedCall(GameDevice.Random.Range(0f, 0.5f), StartHover, false).SetTarget(this);
+        Runtime.Subsystem<TweenManager>().DelayedCall(GameDevice.Random.Range(0f, 0.5f), StartHover, false).SetTarget(this);
     }
 
     private void StartHover()
     {
         if (render == null || jumping) return;
         var t = render.Transform;
-        hover = EngineSetup.Tweens.LocalMoveY(t, rest.Y + 12f, 0.9f).SetEase(Ease.InOutSine)
+        hover = Runtime.Subsystem<TweenManager>().LocalMoveY(t, rest.Y + 12f, 0.9f).SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
     }
 
@@ -61,7 +61,7 @@ public sealed class ItemEquip : Item
         // From where the picture lies, not from the item's feet: it must not sink into the floor.
         var t = render.Transform;
         t.LocalPosition = rest;
-        EngineSetup.Tweens.LocalMoveY(t, rest.Y + 40f, 0.3f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+        Runtime.Subsystem<TweenManager>().LocalMoveY(t, rest.Y + 40f, 0.3f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
     public override void Collect(IUnit affectTarget)
@@ -120,14 +120,14 @@ public sealed class ItemTrap : Item
         if (txtDamage != null && damage > 0)
         {
             var label = txtDamage;
-            EngineSetup.Tweens.CounterText(-damage, -damage, 0, text => label.Value = text).SetTarget(label);
+            Runtime.Subsystem<TweenManager>().CounterText(-damage, -damage, 0, text => label.Value = text).SetTarget(label);
         }
     }
 
     public override void Collect(IUnit affectTarget)
     {
         if (affectTarget is not Player player) return;
-        var sound = LevelServices.Current.Sound;
+        var sound = Runtime.Subsystem<LevelServices>().Sound;
         switch (EquipType)
         {
             case ItemType.BrokenBrick:
@@ -137,7 +137,7 @@ public sealed class ItemTrap : Item
             case ItemType.Trap:
                 Play("Attack");
                 sound.PlayOnce("Trap");
-                EngineSetup.Tweens.DelayedCall(0.2f, () =>
+                Runtime.Subsystem<TweenManager>().DelayedCall(0.2f, () =>
                 {
                     GameObject.Destroy(GameObject);
                     DecreaseDamage(player, damage);
@@ -158,7 +158,7 @@ public sealed class ItemTrap : Item
             case ItemType.Bow:
                 Play("animation");
                 sound.PlayOnce("Bow");
-                EngineSetup.Tweens.DelayedCall(0.5f, () => DecreaseDamage(player, damage), false).SetTarget(this);
+                Runtime.Subsystem<TweenManager>().DelayedCall(0.5f, () => DecreaseDamage(player, damage), false).SetTarget(this);
                 break;
         }
     }
@@ -206,7 +206,7 @@ public sealed class ItemChest : Item, IAnim
     public void PlayWin(bool isLoop)
     {
         if (skeleton != null && skeleton.State is not null) Util.Play(skeleton, "Open", false);
-        LevelServices.Current.Sound.PlayOnce("OpenChest");
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("OpenChest");
     }
 
     public void PlayLose(bool isLoop)
@@ -253,8 +253,8 @@ public sealed class ItemLock : Item, IAnim
     public void PlayWin(bool isLoop)
     {
         if (skeleton != null && skeleton.State is not null) Util.Play(skeleton, "Open", isLoop);
-        LevelServices.Current.Sound.PlayOnce("OpenChest");
-        var tweens = EngineSetup.Tweens;
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("OpenChest");
+        var tweens = Runtime.Subsystem<TweenManager>();
         tweens.DelayedCall(1.5f, () =>
         {
             if (skeleton == null)
@@ -305,7 +305,7 @@ public sealed class ItemTeleport : Item
     {
         if (affectTarget is not Player player || itemTeleport == null) return;
         var partner = itemTeleport;
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         var look = player.skeleton;
         Tween fadeOut = look != null ? tweens.Color(look, new Color(0, 0, 0, 0), 0.5f) : tweens.DelayedCall(0.5f, () => { }, false);
         fadeOut.OnComplete(() =>
@@ -345,8 +345,8 @@ public sealed class ItemTeleport : Item
             end.GameObject.SetActive(false);
             then();
         }
-        if (end.canvasGroup != null) EngineSetup.Tweens.Fade(end.canvasGroup, 0f, 0.5f).OnComplete(Done);
-        else EngineSetup.Tweens.DelayedCall(0.5f, Done, false).SetTarget(end);
+        if (end.canvasGroup != null) end.Runtime.Subsystem<TweenManager>().Fade(end.canvasGroup, 0f, 0.5f).OnComplete(Done);
+        else end.Runtime.Subsystem<TweenManager>().DelayedCall(0.5f, Done, false).SetTarget(end);
     }
 }
 
@@ -379,7 +379,7 @@ public sealed class GemHandles : Item
             gem.CollectByPlayer(destination, duration + i * durationIncreasePerGem);
             i++;
         }
-        LevelServices.Current.Sound.PlayOnce("CoinMove");
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("CoinMove");
     }
 
     public void Dispose()
@@ -409,7 +409,7 @@ public sealed class Gems : Component
         if (_rigid != null) _rigid.Simulated = false;
         if (_coll != null) _coll.Enabled = false;
         Transform.SetParent(parent, true);
-        _tween = EngineSetup.Tweens.LocalMove(Transform, Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(() =>
+        _tween = Runtime.Subsystem<TweenManager>().LocalMove(Transform, Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (this != null) GameObject.SetActive(false);
         });

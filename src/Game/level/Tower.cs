@@ -4,6 +4,7 @@ using Skyrung.Engine.Particles;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
@@ -62,7 +63,7 @@ public class Tower : Component
     /// <summary>Whether the rooms of this tower were gathered (so that an early caller finds them).</summary>
     private bool slotsGathered;
 
-    protected TweenManager Tweens => EngineSetup.Tweens;
+    protected TweenManager Tweens => Runtime.Subsystem<TweenManager>();
 
     protected override void Awake() => GatherSlots();
 
@@ -157,7 +158,7 @@ public class Tower : Component
     /// <summary>A new room grows at the bottom of the stack.</summary>
     public void AddSlot()
     {
-        LevelServices.Current.Sound.PlayOnce("TowerLevelUp");
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("TowerLevelUp");
         var game = GameController.Instance;
         if (game == null || game.roomTemplate == null) return;
         var room = GameObject.Instantiate(game.roomTemplate, Transform);
@@ -268,7 +269,7 @@ public sealed class HomeTower : Tower
     {
         get
         {
-            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<HomeTower>() : null;
+            if (instance == null) instance = GameDevice.RuntimeOrNull is { } rt ? rt.FindObjectOfType<HomeTower>() : null;
             return instance;
         }
     }
@@ -284,7 +285,7 @@ public sealed class VisitTower : Tower
     {
         get
         {
-            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<VisitTower>() : null;
+            if (instance == null) instance = GameDevice.RuntimeOrNull is { } rt ? rt.FindObjectOfType<VisitTower>() : null;
             return instance;
         }
     }

@@ -58,7 +58,7 @@ public abstract class Unit : Component, IUnit, IAttack
         {
             long shown = IsNegativePower ? -damage : damage;
             var label = txtDamage;
-            EngineSetup.Tweens.CounterText(shown, shown, 0, text => label.Value = text).SetTarget(label);
+            Runtime.Subsystem<TweenManager>().CounterText(shown, shown, 0, text => label.Value = text).SetTarget(label);
         }
         // Event collectibles are placed in the level maps for good and only show while their event runs.
         if (!TGDatas.IsInTG)

@@ -160,7 +160,7 @@ public class KeyTests
     public void The_back_button_keys_and_typed_text_hold_for_the_one_frame_after_they_came()
     {
         var t = new TestRuntime();
-        var input = InputSystem.Of(t.Runtime);
+        var input = t.Runtime.Subsystem<InputSystem>();
         input.PressBack();
         input.TypeCharacter('x');
         input.PressKey(Key.Enter);
