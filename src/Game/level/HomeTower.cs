@@ -15,7 +15,7 @@ public sealed class HomeTower : Tower
     {
         get
         {
-            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<HomeTower>() : null;
+            if (instance == null) instance = GameDevice.RuntimeOrNull is { } rt ? rt.FindObjectOfType<HomeTower>() : null;
             return instance;
         }
     }

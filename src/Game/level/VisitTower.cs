@@ -15,7 +15,7 @@ public sealed class VisitTower : Tower
     {
         get
         {
-            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<VisitTower>() : null;
+            if (instance == null) instance = GameDevice.RuntimeOrNull is { } rt ? rt.FindObjectOfType<VisitTower>() : null;
             return instance;
         }
     }

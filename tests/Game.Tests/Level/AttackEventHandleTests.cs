@@ -28,6 +28,7 @@ public class AttackEventHandleTests
             GameStatics.ResetAll();
             Log = new MemoryLog();
             Runtime = new Runtime(Log, DeviceServices.ForTests(log: Log));
+            GameDevice.Use(Runtime);
             EngineSetup.Install(Runtime);
             Host = new HeadlessHost(Runtime);
             var go = new GameObject("fighter");

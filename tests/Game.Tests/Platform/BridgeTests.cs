@@ -186,7 +186,7 @@ public class BridgeTests
             var log = new MemoryLog();
             var services = new DeviceServices(new ManualClock(DeviceServices.TestNow), new SeededRandom(1),
                 new DeviceRegion("US"), new Reachability(), log, DeviceServices.TestDeviceId, dir);
-            _ = new Runtime(log, services);
+            GameDevice.Use(new Runtime(log, services));
             File.WriteAllText(Path.Combine(dir, LogSwitch.MarkerFileName), "");
             new GameObject("with marker").AddComponent<SDKSupervisorDemo>();
             Assert.True(log.Enabled);

@@ -15,7 +15,7 @@ public static class PopupCatalog
         AddBuiltIn();
         GameStatics.Register(typeof(PopupCatalog), () =>
         {
-            lock (builders) builders.Clear();
+            lock (Builders) Builders.Clear();
             AddBuiltIn();
         });
     }
