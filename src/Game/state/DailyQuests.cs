@@ -245,7 +245,7 @@ public sealed class DailyQuestResources
         var noti = NotiQuestController.Instance;
         if (noti == null || !item.HasNoti || item.IsShownNoti) return;
         noti.item = item;
-        Runtime.Current.Subsystem<TweenManager>().Sequence()
+        noti.Runtime.Subsystem<TweenManager>().Sequence()
             .AppendInterval(NoticeDelay)
             .AppendCallback(() =>
             {
