@@ -6,21 +6,21 @@ namespace Skyrung.Framework;
 /// <summary>One slot per type: a shared instance found by its type. Main thread only.</summary>
 public static class Service<T> where T : class
 {
-    private static T? _instance;
+    private static T? instance;
 
     /// <summary>The slot's content; with <paramref name="createIfNotExists"/> an empty slot first gets a new T (a non-public parameterless constructor is fine).</summary>
     /// <exception cref="MissingMethodException">T has no parameterless constructor; nothing is stored.</exception>
     public static T? Get(bool createIfNotExists)
     {
-        if (_instance is null && createIfNotExists) _instance = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
-        return _instance;
+        if (instance is null && createIfNotExists) instance = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+        return instance;
     }
 
     /// <summary>Replaces the slot's content (null empties it) and returns it.</summary>
     public static T? Set(T? instance)
     {
-        _instance = instance;
-        return _instance;
+        Service<T>.instance = instance;
+        return instance;
     }
 }
 
@@ -44,31 +44,31 @@ public sealed class BoxingConveter<TIn, TOut>
 /// </summary>
 public sealed class ResourceCache : Component
 {
-    private readonly Dictionary<string, object> _cache = new(512, StringComparer.Ordinal);
+    private readonly Dictionary<string, object> cache = new(512, StringComparer.Ordinal);
 
     /// <summary>The object at <paramref name="path"/> when it is a T; null when there is none or it is of another type.</summary>
     public async Task<T?> Load<T>(string path) where T : class
     {
-        if (!_cache.TryGetValue(path, out var found))
+        if (!cache.TryGetValue(path, out var found))
         {
             try
             {
-                found = await AssetStore.Of(Runtime).LoadAsync<object>(path);
+                found = await Runtime.Subsystem<AssetStore>().LoadAsync<object>(path);
             }
             catch (AssetNotFoundException)
             {
                 found = null;
             }
             if (found is null) return null;
-            _cache[path] = found;
+            cache[path] = found;
         }
         return found as T;
     }
 
     /// <summary>Forgets a cached path; an unknown path does nothing. The engine has no unload of its own: the object goes once nothing else holds it.</summary>
-    public void Unload(string path) => _cache.Remove(path);
+    public void Unload(string path) => cache.Remove(path);
 
-    internal int Count => _cache.Count;
+    internal int Count => cache.Count;
 
-    private void ClearCache() => _cache.Clear();
+    private void ClearCache() => cache.Clear();
 }

@@ -25,10 +25,10 @@ public sealed class Id64Generator : IIdGenerator<long>
 
     public static readonly DateTime Jan1St1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private readonly object _monitor;
+    private readonly object monitor;
     private readonly Func<long> clock;
-    private long _lastTimestamp;
-    private long _sequence;
+    private long lastTimestamp;
+    private long sequence;
 
     public Id64Generator(int workerId, int datacenterId, int sequence)
         : this(workerId, datacenterId, sequence, CurrentTime)
@@ -43,16 +43,16 @@ public sealed class Id64Generator : IIdGenerator<long>
     /// <summary>With a clock of its own (milliseconds since 1970), so tests can hold time still or turn it back.</summary>
     internal Id64Generator(int workerId, int datacenterId, int sequence, Func<long> clock)
     {
-        _monitor = new object();
+        monitor = new object();
         this.clock = clock;
-        _lastTimestamp = -1;
+        lastTimestamp = -1;
         if (workerId > MAX_WORKER_ID || workerId < 0)
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Worker Id can't be greater than {0} or less than 0", MAX_WORKER_ID));
         if (datacenterId > MAX_DATACENTER_ID || datacenterId < 0)
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Datacenter Id can't be greater than {0} or less than 0", MAX_DATACENTER_ID));
         WorkerId = workerId;
         DatacenterId = datacenterId;
-        _sequence = sequence;
+        this.sequence = sequence;
     }
 
     internal Id64Generator(int generatorId, int sequence, Func<long> clock)
@@ -71,7 +71,7 @@ public sealed class Id64Generator : IIdGenerator<long>
 
     public long GenerateId()
     {
-        lock (_monitor) return NextId();
+        lock (monitor) return NextId();
     }
 
     public IEnumerator<long> GetEnumerator() => new IdSequence<long>(this);
@@ -81,26 +81,26 @@ public sealed class Id64Generator : IIdGenerator<long>
     private long NextId()
     {
         long now = clock();
-        if (now < _lastTimestamp)
+        if (now < lastTimestamp)
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
-                "Clock moved backwards. Refusing to generate id for {0} milliseconds", _lastTimestamp - now));
-        long sequence;
-        if (now == _lastTimestamp)
+                "Clock moved backwards. Refusing to generate id for {0} milliseconds", lastTimestamp - now));
+        long next;
+        if (now == lastTimestamp)
         {
-            sequence = (_sequence + 1) & SEQUENCE_MASK;
-            if (sequence == 0)
+            next = (sequence + 1) & SEQUENCE_MASK;
+            if (next == 0)
             {
                 NextMillisecondWait++;
-                now = TillNextMillis(_lastTimestamp);
+                now = TillNextMillis(lastTimestamp);
             }
         }
         else
         {
-            sequence = 0;
+            next = 0;
         }
-        _sequence = sequence;
-        _lastTimestamp = now;
-        return unchecked(((now - EPOCH) << TIMESTAMP_LEFT_SHIFT) | (DatacenterId << DATACENTER_ID_SHIFT) | (WorkerId << WORKER_ID_SHIFT) | sequence);
+        sequence = next;
+        lastTimestamp = now;
+        return unchecked(((now - EPOCH) << TIMESTAMP_LEFT_SHIFT) | (DatacenterId << DATACENTER_ID_SHIFT) | (WorkerId << WORKER_ID_SHIFT) | next);
     }
 
     private long TillNextMillis(long last)

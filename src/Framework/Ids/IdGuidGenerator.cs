@@ -14,12 +14,12 @@ public sealed class IdGuidGenerator : IIdGenerator<Guid>
 
     private static readonly ulong DefaultEpoch = (ulong)(new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc).Ticks / 10);
 
-    private readonly object _monitor = new();
-    private readonly ulong _epoch;
-    private readonly byte[] _identifier;
+    private readonly object monitor = new();
+    private readonly ulong epoch;
+    private readonly byte[] identifier;
     private readonly Func<long> clock;
-    private ulong _lastTimestamp;
-    private int _sequence;
+    private ulong lastTimestamp;
+    private int sequence;
 
     public IdGuidGenerator()
         : this(0L)
@@ -51,14 +51,14 @@ public sealed class IdGuidGenerator : IIdGenerator<Guid>
     {
         ArgumentNullException.ThrowIfNull(identifier);
         if (identifier.Length > IDENTIFIER_MAX_BYTES) throw new ApplicationException("Identifier too long");
-        _identifier = (byte[])identifier.Clone();
-        _epoch = epoch == 0 ? DefaultEpoch : epoch;
+        this.identifier = (byte[])identifier.Clone();
+        this.epoch = epoch == 0 ? DefaultEpoch : epoch;
         this.clock = clock;
     }
 
     public Guid GenerateId()
     {
-        lock (_monitor) return NextId();
+        lock (monitor) return NextId();
     }
 
     public IEnumerator<Guid> GetEnumerator() => new IdSequence<Guid>(this);
@@ -68,39 +68,39 @@ public sealed class IdGuidGenerator : IIdGenerator<Guid>
     private Guid NextId()
     {
         ulong t = Now();
-        if (t > _lastTimestamp)
+        if (t > lastTimestamp)
         {
-            _lastTimestamp = t;
-            _sequence = 0;
+            lastTimestamp = t;
+            sequence = 0;
         }
-        else if (t < _lastTimestamp)
+        else if (t < lastTimestamp)
         {
             throw new ApplicationException("Clock is running backwards");
         }
         else
         {
-            _sequence++;
+            sequence++;
             // Only 16 bits of the sequence reach the id: once they wrap, the next id must wait for the next
             // microsecond or it would repeat the first id of this one.
-            if ((_sequence & SEQUENCE_BIT_MASK) == 0)
+            if ((sequence & SEQUENCE_BIT_MASK) == 0)
             {
                 var spin = new SpinWait();
-                while ((t = Now()) <= _lastTimestamp) spin.SpinOnce();
-                _lastTimestamp = t;
-                _sequence = 0;
+                while ((t = Now()) <= lastTimestamp) spin.SpinOnce();
+                lastTimestamp = t;
+                sequence = 0;
             }
         }
         Span<byte> tail = stackalloc byte[8];
         tail.Clear();
-        tail[0] = (byte)_sequence;
-        tail[1] = (byte)(_sequence >> 8);
-        _identifier.CopyTo(tail[2..]);
+        tail[0] = (byte)sequence;
+        tail[1] = (byte)(sequence >> 8);
+        identifier.CopyTo(tail[2..]);
         tail.Reverse();
-        ulong ts = _lastTimestamp;
+        ulong ts = lastTimestamp;
         return new Guid((int)(ts >> 32), (short)(ts >> 16), (short)ts, tail[0], tail[1], tail[2], tail[3], tail[4], tail[5], tail[6], tail[7]);
     }
 
-    private ulong Now() => unchecked((ulong)(clock() / 10) - _epoch);
+    private ulong Now() => unchecked((ulong)(clock() / 10) - epoch);
 
     private static byte[] LowBytes(long identifier)
     {

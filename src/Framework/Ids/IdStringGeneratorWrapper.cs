@@ -12,9 +12,9 @@ public sealed class IdStringGeneratorWrapper : IIdGenerator<string>
     public static readonly Func<long, string> Base32 = n => Encoder.Encode32(n, false);
     public static readonly Func<long, string> Base32LeadingZero = n => Encoder.Encode32(n, true);
 
-    private readonly IIdGenerator<long> _baseGenerator;
-    private readonly Func<long, string> _converter;
-    private readonly string _prefix;
+    private readonly IIdGenerator<long> baseGenerator;
+    private readonly Func<long, string> converter;
+    private readonly string prefix;
 
     public IdStringGeneratorWrapper(IIdGenerator<long> baseGenerator, string? prefix)
         : this(baseGenerator, Default, prefix)
@@ -23,12 +23,12 @@ public sealed class IdStringGeneratorWrapper : IIdGenerator<string>
 
     public IdStringGeneratorWrapper(IIdGenerator<long> baseGenerator, Func<long, string> converter, string? prefix)
     {
-        _baseGenerator = baseGenerator ?? throw new ArgumentException("base generator must be provided");
-        _converter = converter ?? throw new ArgumentException("converter must be provided");
-        _prefix = string.IsNullOrEmpty(prefix) ? "" : prefix;
+        this.baseGenerator = baseGenerator ?? throw new ArgumentException("base generator must be provided");
+        this.converter = converter ?? throw new ArgumentException("converter must be provided");
+        this.prefix = string.IsNullOrEmpty(prefix) ? "" : prefix;
     }
 
-    public string GenerateId() => _prefix + _converter(_baseGenerator.GenerateId());
+    public string GenerateId() => prefix + converter(baseGenerator.GenerateId());
 
     public IEnumerator<string> GetEnumerator() => new IdSequence<string>(this);
 

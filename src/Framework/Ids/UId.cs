@@ -11,13 +11,13 @@ public readonly struct UId : IEquatable<UId>
 {
     public static readonly UId Empty = new(0UL, 0UL);
 
-    private readonly ulong _key1;
-    private readonly ulong _key2;
+    private readonly ulong key1;
+    private readonly ulong key2;
 
     public UId(ulong key1, ulong key2)
     {
-        _key1 = key1;
-        _key2 = key2;
+        this.key1 = key1;
+        this.key2 = key2;
     }
 
     public UId(long key1, long key2)
@@ -29,22 +29,22 @@ public readonly struct UId : IEquatable<UId>
     {
         ArgumentNullException.ThrowIfNull(value);
         if (value.Length != 16) throw new FormatException("Invalid UId: value should be 16 bytes long");
-        _key1 = ToInt64(value, 0);
-        _key2 = ToInt64(value, 8);
+        key1 = ToInt64(value, 0);
+        key2 = ToInt64(value, 8);
     }
 
     public UId(byte[] value, int startIndex)
     {
         ArgumentNullException.ThrowIfNull(value);
-        _key1 = ToInt64(value, startIndex);
-        _key2 = ToInt64(value, startIndex + 8);
+        key1 = ToInt64(value, startIndex);
+        key2 = ToInt64(value, startIndex + 8);
     }
 
     public UId(string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         if (value.Length != 22) throw new FormatException("Invalid UId: value should be 22 symbols long " + value);
-        if (!TryDecode(value, out _key1, out _key2)) throw new FormatException("Invalid UId " + value);
+        if (!TryDecode(value, out this.key1, out this.key2)) throw new FormatException("Invalid UId " + value);
     }
 
     /// <summary>A fresh random value, from the bytes of a new random GUID.</summary>
@@ -58,7 +58,7 @@ public readonly struct UId : IEquatable<UId>
         }
     }
 
-    public bool IsEmpty => _key1 == 0 && _key2 == 0;
+    public bool IsEmpty => key1 == 0 && key2 == 0;
 
     /// <summary>The value of a valid text; <see cref="Empty"/> for anything else, never an error.</summary>
     public static UId Parse(string? value)
@@ -98,21 +98,21 @@ public readonly struct UId : IEquatable<UId>
 
     public void ToULongKeys(out ulong key1, out ulong key2)
     {
-        key1 = _key1;
-        key2 = _key2;
+        key1 = this.key1;
+        key2 = this.key2;
     }
 
     public void ToLongKeys(out long key1, out long key2)
     {
-        key1 = unchecked((long)_key1);
-        key2 = unchecked((long)_key2);
+        key1 = unchecked((long)this.key1);
+        key2 = unchecked((long)this.key2);
     }
 
-    public bool Equals(UId other) => _key1 == other._key1 && _key2 == other._key2;
+    public bool Equals(UId other) => key1 == other.key1 && key2 == other.key2;
 
     public override bool Equals(object? obj) => obj is UId other && Equals(other);
 
-    public override int GetHashCode() => unchecked((int)_key1 ^ (int)(_key1 >> 32) ^ (int)_key2 ^ (int)(_key2 >> 32));
+    public override int GetHashCode() => unchecked((int)key1 ^ (int)(key1 >> 32) ^ (int)key2 ^ (int)(key2 >> 32));
 
     public static bool operator ==(UId a, UId b) => a.Equals(b);
 
@@ -120,8 +120,8 @@ public readonly struct UId : IEquatable<UId>
 
     private void Write(Span<byte> bytes)
     {
-        BinaryPrimitives.WriteUInt64LittleEndian(bytes, _key1);
-        BinaryPrimitives.WriteUInt64LittleEndian(bytes[8..], _key2);
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes, key1);
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes[8..], key2);
     }
 
     private static bool TryDecode(string value, out ulong key1, out ulong key2)
