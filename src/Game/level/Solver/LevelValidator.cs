@@ -208,7 +208,7 @@ public static class LevelValidator
     private static void CheckReachAcrossTowers(Puzzle puzzle, Action<string, string> fail)
     {
         // The special tower looks shift the rooms a little sideways.
-        const float LookShift = 15f;
+        const float lookShift = 15f;
         for (int t = 0; t + 1 < puzzle.Towers.Count; t++)
         {
             float right = Puzzle.SpawnX;
@@ -225,7 +225,7 @@ public static class LevelValidator
             }
             float reach = right + Puzzle.SearchRight;
             foreach (var x in puzzle.Things.Where(x => x.Tower == t + 1 && x.Searchable))
-                if (x.Left + LevelLook.VisitTowerSpacing - LookShift <= reach + Gap)
+                if (x.Left + LevelLook.VisitTowerSpacing - lookShift <= reach + Gap)
                     fail(x.Path, string.Create(CultureInfo.InvariantCulture, $"is in reach of the hero standing at x {right} in the tower before"));
         }
     }
