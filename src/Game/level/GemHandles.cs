@@ -32,7 +32,7 @@ public sealed class GemHandles : Item
             gem.CollectByPlayer(destination, duration + i * durationIncreasePerGem);
             i++;
         }
-        LevelServices.Current.Sound.PlayOnce("CoinMove");
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("CoinMove");
     }
 
     public void Dispose()

@@ -22,7 +22,7 @@ public sealed class ItemEquip : Item
     /// <summary>The item's picture; it hovers, and a key jumps when the hero needs it.</summary>
     public Image? render;
 
-    public Label? txtDamage;
+    public PowerText? txtDamage;
 
     public int damage;
 
@@ -33,19 +33,15 @@ public sealed class ItemEquip : Item
     protected override void Awake()
     {
         if (render != null) rest = render.Transform.LocalPosition;
-        if (txtDamage != null && damage > 0)
-        {
-            var label = txtDamage;
-            EngineSetup.Tweens.CounterText(damage, damage, 0, text => label.Value = text).SetTarget(label);
-        }
-        EngineSetup.Tweens.DelayedCall(GameDevice.Random.Range(0f, 0.5f), StartHover, false).SetTarget(this);
+        if (txtDamage != null && damage > 0) txtDamage.Show(damage);
+        Runtime.Subsystem<TweenManager>().DelayedCall(GameDevice.Random.Range(0f, 0.5f), StartHover, false).SetTarget(this);
     }
 
     private void StartHover()
     {
         if (render == null || jumping) return;
         var t = render.Transform;
-        hover = EngineSetup.Tweens.LocalMoveY(t, rest.Y + 12f, 0.9f).SetEase(Ease.InOutSine)
+        hover = Runtime.Subsystem<TweenManager>().LocalMoveY(t, rest.Y + 12f, 0.9f).SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
     }
 
@@ -58,7 +54,7 @@ public sealed class ItemEquip : Item
         // From where the picture lies, not from the item's feet: it must not sink into the floor.
         var t = render.Transform;
         t.LocalPosition = rest;
-        EngineSetup.Tweens.LocalMoveY(t, rest.Y + 40f, 0.3f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+        Runtime.Subsystem<TweenManager>().LocalMoveY(t, rest.Y + 40f, 0.3f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
     public override void Collect(IUnit affectTarget)

@@ -15,24 +15,20 @@ public sealed class ItemTrap : Item
     /// <summary>The bomb's explosion.</summary>
     public ParticleSystem? particle;
 
-    public Label? txtDamage;
+    public PowerText? txtDamage;
 
     /// <summary>The power the hero loses.</summary>
     public int damage;
 
     protected override void Awake()
     {
-        if (txtDamage != null && damage > 0)
-        {
-            var label = txtDamage;
-            EngineSetup.Tweens.CounterText(-damage, -damage, 0, text => label.Value = text).SetTarget(label);
-        }
+        if (txtDamage != null && damage > 0) txtDamage.Show(-damage);
     }
 
     public override void Collect(IUnit affectTarget)
     {
         if (affectTarget is not Player player) return;
-        var sound = LevelServices.Current.Sound;
+        var sound = Runtime.Subsystem<LevelServices>().Sound;
         switch (EquipType)
         {
             case ItemType.BrokenBrick:
@@ -42,7 +38,7 @@ public sealed class ItemTrap : Item
             case ItemType.Trap:
                 Play("Attack");
                 sound.PlayOnce("Trap");
-                EngineSetup.Tweens.DelayedCall(0.2f, () =>
+                Runtime.Subsystem<TweenManager>().DelayedCall(0.2f, () =>
                 {
                     GameObject.Destroy(GameObject);
                     DecreaseDamage(player, damage);
@@ -63,7 +59,7 @@ public sealed class ItemTrap : Item
             case ItemType.Bow:
                 Play("animation");
                 sound.PlayOnce("Bow");
-                EngineSetup.Tweens.DelayedCall(0.5f, () => DecreaseDamage(player, damage), false).SetTarget(this);
+                Runtime.Subsystem<TweenManager>().DelayedCall(0.5f, () => DecreaseDamage(player, damage), false).SetTarget(this);
                 break;
         }
     }

@@ -14,7 +14,7 @@ public abstract class Unit : Component, IUnit, IAttack
     public EUnitState state = EUnitState.Normal;
 
     /// <summary>Where the power is shown.</summary>
-    public Label? txtDamage;
+    public PowerText? txtDamage;
 
     /// <summary>
     /// The power. The two negative-power enemies store a positive number and show it with a minus sign.
@@ -37,7 +37,7 @@ public abstract class Unit : Component, IUnit, IAttack
         set => damage = value;
     }
 
-    public Label? TxtDamage => txtDamage;
+    public PowerText? TxtDamage => txtDamage;
 
     public abstract EUnitType Type { get; set; }
 
@@ -54,12 +54,7 @@ public abstract class Unit : Component, IUnit, IAttack
 
     protected override void Awake()
     {
-        if (txtDamage != null && damage > 0)
-        {
-            long shown = IsNegativePower ? -damage : damage;
-            var label = txtDamage;
-            EngineSetup.Tweens.CounterText(shown, shown, 0, text => label.Value = text).SetTarget(label);
-        }
+        if (txtDamage != null && damage > 0) txtDamage.Show(IsNegativePower ? -damage : damage);
         // Event collectibles are placed in the level maps for good and only show while their event runs.
         if (!TGDatas.IsInTG)
         {
@@ -77,7 +72,4 @@ public abstract class Unit : Component, IUnit, IAttack
 
     /// <summary>A power worked out in a wider number, brought back into what a power can hold.</summary>
     public static int ClampPower(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
-    /// <summary>Writes a power as the game shows it: whole number, thousands separated ("12,345").</summary>
-    public static string FormatPower(long value) => value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 }

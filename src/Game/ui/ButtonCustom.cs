@@ -49,7 +49,7 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
         if (!started) oldScale = Transform.LocalScale;
         pressed = true;
         shrink?.Kill();
-        shrink = EngineSetup.Tweens.Scale(Transform, new Vector3(PressedScale), PressSeconds).SetEase(Ease.OutQuint).SetUpdate(true);
+        shrink = Runtime.Subsystem<TweenManager>().Scale(Transform, new Vector3(PressedScale), PressSeconds).SetEase(Ease.OutQuint).SetUpdate(true);
     }
 
     public void OnPointerUp(PointerEventData eventData)

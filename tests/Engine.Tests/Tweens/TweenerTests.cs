@@ -183,11 +183,11 @@ public class TweenerTests
         var same = new List<string>();
         var negative = new List<string>();
         var toZero = new List<string>();
-        rig.Tweens.CounterText(0, 12345, 1f, coins.Add);
-        rig.Tweens.CounterText(0, 2, 1f, small.Add);
-        rig.Tweens.CounterText(1200, 1200, 0f, same.Add);
-        rig.Tweens.CounterText(-1234567, -1234567, 0f, negative.Add);
-        rig.Tweens.CounterText(-1200, 0, 0.5f, toZero.Add);
+        rig.Tweens.CounterText(0, 12345, 1f, Thousands, coins.Add);
+        rig.Tweens.CounterText(0, 2, 1f, Thousands, small.Add);
+        rig.Tweens.CounterText(1200, 1200, 0f, Thousands, same.Add);
+        rig.Tweens.CounterText(-1234567, -1234567, 0f, Thousands, negative.Add);
+        rig.Tweens.CounterText(-1200, 0, 0.5f, Thousands, toZero.Add);
 
         rig.RunUntil(2, dt);
 
@@ -198,6 +198,9 @@ public class TweenerTests
         Assert.Equal(new[] { "-1,234,567" }, negative);
         Assert.Equal("0", toZero[^1]);
     }
+
+    // A format as a caller passes it: the counter writes whatever the format makes of each number.
+    private static string Thousands(long value) => value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
     [Theory]
     [MemberData(nameof(StepSizes))]

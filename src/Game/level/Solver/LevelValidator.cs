@@ -155,7 +155,7 @@ public static class LevelValidator
                 if (arrow >= 0 && long.TryParse(what.AsSpan(arrow + 3), NumberStyles.Integer, CultureInfo.InvariantCulture, out long p))
                     most = Math.Max(most, p);
             }
-        float heroHalf = MathF.Max(LevelLook.CharacterSize / 2f, LabelHalf(Unit.FormatPower(most)));
+        float heroHalf = MathF.Max(LevelLook.CharacterSize / 2f, LabelHalf(PowerText.Format(most)));
         foreach (var room in puzzle.Rooms)
             foreach (int id in room.Things)
             {
@@ -263,10 +263,10 @@ public static class LevelValidator
     /// <summary>What the room shows above a thing: a power, a multiplier or the bomb's share, or nothing.</summary>
     private static string Caption(Thing t) => t.Kind switch
     {
-        ThingKind.Enemy when t.Power > 0 => Unit.FormatPower(t.Negative ? -t.Power : t.Power),
+        ThingKind.Enemy when t.Power > 0 => PowerText.Format(t.Negative ? -t.Power : t.Power),
         ThingKind.Trap when t.Type == ItemType.Bomb => LevelLook.BombText,
-        ThingKind.Trap when t.Power > 0 => Unit.FormatPower(-t.Power),
-        ThingKind.Equip when t.Power > 0 => Unit.FormatPower(t.Power),
+        ThingKind.Trap when t.Power > 0 => PowerText.Format(-t.Power),
+        ThingKind.Equip when t.Power > 0 => PowerText.Format(t.Power),
         ThingKind.Equip => LevelLook.MultiplierText(t.Type) ?? "",
         _ => "",
     };

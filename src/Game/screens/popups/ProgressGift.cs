@@ -44,7 +44,7 @@ public sealed class ProgressGift : Component
         int bonus = ResourcesController.Config is { } config ? config.PercentProgressGiftBonused : 0;
         int end = Math.Min(start + bonus, Full);
         Data.PercentProgressGift = end;
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         tweens.Counter(start, end, duration, Write).SetTarget(GameObject);
         if (progress == null)
         {
