@@ -189,7 +189,14 @@ internal static class StaticState
             var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
             return Expression.Lambda(type, Expression.Default(invoke.ReturnType), parameters).Compile();
         }
-        if (type.IsAbstract || type.IsInterface) throw new NotSupportedException($"No way to make a {type} yet: add one here.");
+        if (type.IsAbstract || type.IsInterface)
+        {
+            // Any concrete kind of it will do, one of the game's own first.
+            var concrete = Game.GetTypes().Concat(type.Assembly.GetTypes())
+                .FirstOrDefault(t => !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && type.IsAssignableFrom(t))
+                ?? throw new NotSupportedException($"No way to make a {type} yet: add one here.");
+            return New(concrete);
+        }
         return RuntimeHelpers.GetUninitializedObject(type);
     }
 
