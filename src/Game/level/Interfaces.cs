@@ -1,6 +1,5 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Skeletons;
-using Skyrung.Engine.UI;
 
 namespace Skyrung.Game.Level;
 
