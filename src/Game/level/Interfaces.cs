@@ -1,5 +1,6 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Skeletons;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 

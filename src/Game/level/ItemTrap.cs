@@ -27,7 +27,7 @@ public sealed class ItemTrap : Item
     public override void Collect(IUnit affectTarget)
     {
         if (affectTarget is not Player player) return;
-        var sound = LevelServices.Current.Sound;
+        var sound = Runtime.Subsystem<LevelServices>().Sound;
         switch (EquipType)
         {
             case ItemType.BrokenBrick:
@@ -37,7 +37,7 @@ public sealed class ItemTrap : Item
             case ItemType.Trap:
                 Play("Attack");
                 sound.PlayOnce("Trap");
-                EngineSetup.Tweens.DelayedCall(0.2f, () =>
+                Runtime.Subsystem<TweenManager>().DelayedCall(0.2f, () =>
                 {
                     GameObject.Destroy(GameObject);
                     DecreaseDamage(player, damage);
@@ -58,7 +58,7 @@ public sealed class ItemTrap : Item
             case ItemType.Bow:
                 Play("animation");
                 sound.PlayOnce("Bow");
-                EngineSetup.Tweens.DelayedCall(0.5f, () => DecreaseDamage(player, damage), false).SetTarget(this);
+                Runtime.Subsystem<TweenManager>().DelayedCall(0.5f, () => DecreaseDamage(player, damage), false).SetTarget(this);
                 break;
         }
     }

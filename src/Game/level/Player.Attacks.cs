@@ -25,7 +25,7 @@ public sealed partial class Player
         if (move.BloodAt >= 0f) BloodAt(move.BloodAt, move.Animation);
         foreach (var shot in move.Shots)
             if (Goes(shot.When, won, target)) Shoot(shot, target!);
-        if (Data.VibrateState) Delay(0.5f, () => LevelServices.Current.Vibration.Vibrate());
+        if (Data.VibrateState) Delay(0.5f, () => Runtime.Subsystem<LevelServices>().Vibration.Vibrate());
     }
 
     private static bool Goes(CueWhen when, bool won, Unit? target) => when switch

@@ -96,7 +96,7 @@ public sealed partial class Player
         var centre = area.Transform.TransformPoint(new Vector3(area.Offset, 0));
         var scale = area.Transform.LossyScale;
         var size = new Vector2(area.Size.X * MathF.Abs(scale.X), area.Size.Y * MathF.Abs(scale.Y));
-        return Physics2DWorld.Of(Runtime).OverlapBoxAll(new Vector2(centre.X, centre.Y), size, 0f, searchTargetMark);
+        return Runtime.Subsystem<Physics2DWorld>().OverlapBoxAll(new Vector2(centre.X, centre.Y), size, 0f, searchTargetMark);
     }
 
     // ---- the fight ----

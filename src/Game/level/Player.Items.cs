@@ -1,5 +1,6 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Tweens;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
