@@ -4,6 +4,7 @@ using Skyrung.Engine.Assets;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
+using Skyrung.Game.Platform;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Screens;
@@ -80,6 +81,7 @@ public sealed class LoadingController : Component
         if (Data.CurrentSkinHero == RetiredHeroSkin) Data.CurrentSkinHero = RetiredHeroSkinReplacement;
         // Made now, so the first load does not pay for it.
         AssetStore.Of(Runtime);
+        DeviceVibration.Of(Runtime).Init();
         _ = WarmUp();
     }
 
