@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Input;
-using Skyrung.Engine.Particles;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Text;
@@ -595,37 +594,4 @@ public sealed class GameController : Singleton<GameController>
     }
 
     private static bool TestMode => ResourcesController.Config is { EnableTest: true };
-}
-
-/// <summary>Shows the toast of a daily quest finished during play.</summary>
-public sealed class NotiQuestController : Singleton<NotiQuestController>
-{
-    /// <summary>The toast template of the level screen.</summary>
-    public GameObject? notiQuest;
-
-    /// <summary>The finished quest waiting for its toast.</summary>
-    public DailyQuestDayItem? item;
-
-    /// <summary>Shows the waiting toast, from the fourth level on.</summary>
-    public void Show()
-    {
-        if (item is null || Data.CurrentLevel <= 2) return;
-        item.IsShownNoti = true;
-        if (notiQuest != null)
-        {
-            var parent = notiQuest.Transform.Parent;
-            var copy = parent is null ? GameObject.Instantiate(notiQuest) : GameObject.Instantiate(notiQuest, parent);
-            copy.Transform.Position = notiQuest.Transform.Position;
-            copy.SetActive(true);
-            var toast = copy.GetComponent<INotiQuest>();
-            if (EngineObject.IsLive(toast))
-            {
-                toast!.Init(item);
-                toast.MoveIn();
-            }
-        }
-        item = null;
-    }
-
-    public void Save(DailyQuestDayItem value) => item = value;
 }

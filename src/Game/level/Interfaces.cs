@@ -27,7 +27,7 @@ public interface IAttack
     /// <summary>The power shown on the unit.</summary>
     int Damage { get; set; }
 
-    Label? TxtDamage { get; }
+    PowerText? TxtDamage { get; }
 
     /// <summary>The hero's blow landed on this unit.</summary>
     void OnBeingAttacked();

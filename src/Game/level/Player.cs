@@ -403,8 +403,6 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
 
     private void ShowPower(long from, long to, float duration)
     {
-        var label = txtDamage;
-        if (label == null) return;
-        Tweens.CounterText(from, to, duration, text => label.Value = text).SetTarget(label);
+        if (txtDamage != null) txtDamage.Count(from, to, duration);
     }
 }

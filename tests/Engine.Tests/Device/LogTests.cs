@@ -16,7 +16,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void The_console_log_writes_one_line_per_message_and_the_stack_of_an_exception()
+    public void TheConsoleLogWritesOneLinePerMessageAndTheStackOfAnException()
     {
         var writer = new StringWriter();
         var log = new ConsoleLog(writer) { Enabled = false };
@@ -33,7 +33,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void LogOnce_writes_each_key_once_and_not_while_the_switch_is_off()
+    public void LogOnceWritesEachKeyOnceAndNotWhileTheSwitchIsOff()
     {
         var log = new MemoryLog { Enabled = false };
         var once = new LogOnce(log);

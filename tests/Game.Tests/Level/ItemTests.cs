@@ -35,7 +35,7 @@ public class ItemTests
         world.Seconds(0.6f);
 
         Assert.Equal(after, hero.damage);
-        Assert.Equal(Unit.FormatPower(after), hero.txtDamage!.Value);
+        Assert.Equal(PowerText.Format(after), hero.txtDamage!.Value);
         Assert.Equal(weapon, hero.EquipType);
         Assert.Equal(EUnitState.Invalid, item.State);
         Assert.Equal(type == ItemType.Key, item.GameObject.ActiveSelf);

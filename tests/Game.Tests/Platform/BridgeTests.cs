@@ -23,7 +23,7 @@ public class BridgeTests
     [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":"2","hasAd":"99999999999"}""", false, false, false)]
     [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":2,"hasAd":true}""", false, false, false)]
     [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":2,"hasAd":"NaN"}""", false, false, false)]
-    public void An_availability_message_sets_the_flag_of_the_kind_it_names(string text, bool video, bool screen, bool banner)
+    public void AnAvailabilityMessageSetsTheFlagOfTheKindItNames(string text, bool video, bool screen, bool banner)
     {
         using var world = new PlatformWorld();
 
@@ -33,7 +33,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void A_message_without_msgType_or_hasAd_clears_the_kind_it_names_or_else_the_banner()
+    public void AMessageWithoutMsgTypeOrHasAdClearsTheKindItNamesOrElseTheBanner()
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -48,7 +48,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void A_message_without_a_function_logs_the_missing_key_then_the_unconfigured_name()
+    public void AMessageWithoutAFunctionLogsTheMissingKeyThenTheUnconfiguredName()
     {
         using var world = new PlatformWorld();
         world.Log.Clear();
@@ -72,7 +72,7 @@ public class BridgeTests
     [InlineData("""{"function":"receivedAdMsg","msgType":1,"adType":2,"reward":1,"x":[[[[[[[[[[1]]]]]]]]]]}""")]
     [InlineData("")]
     [InlineData("null")]
-    public void A_text_that_is_not_a_well_formed_message_is_logged_and_pays_nothing(string text)
+    public void ATextThatIsNotAWellFormedMessageIsLoggedAndPaysNothing(string text)
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -89,7 +89,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void A_name_registers_once_and_a_null_callback_is_refused()
+    public void ANameRegistersOnceAndANullCallbackIsRefused()
     {
         using var world = new PlatformWorld();
         var handler = world.Bridge._androidSDKMsgHandler!;
@@ -111,7 +111,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void Outgoing_calls_carry_their_texts_written_by_the_JSON_writer()
+    public void OutgoingCallsCarryTheirTextsWrittenByTheJSONWriter()
     {
         using var world = new PlatformWorld();
         world.Bridge.RemoveADS(AdKind.OverPopup);
@@ -132,7 +132,7 @@ public class BridgeTests
     [InlineData(AdKind.RewardedVideo, false, true)]
     [InlineData(AdKind.Interstitial, true, false)]
     [InlineData(AdKind.OverPopup, true, true)]
-    public void A_show_uses_up_only_the_availability_of_its_own_kind(int adType, bool videoAfter, bool screenAfter)
+    public void AShowUsesUpOnlyTheAvailabilityOfItsOwnKind(int adType, bool videoAfter, bool screenAfter)
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -145,7 +145,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void Without_a_Java_side_a_show_ends_at_once_and_the_missing_side_is_reported_once()
+    public void WithoutAJavaSideAShowEndsAtOnceAndTheMissingSideIsReportedOnce()
     {
         using var world = new PlatformWorld();
         world.Runtime.SetSubsystem<IJavaSide>(null!);
@@ -168,7 +168,7 @@ public class BridgeTests
     [InlineData(null, false, false)]
     [InlineData(null, true, true)]
     [InlineData("0", true, true)]
-    public void The_log_switch_is_the_marker_in_the_data_folder_or_the_environment(string? variable, bool marker, bool on)
+    public void TheLogSwitchIsTheMarkerInTheDataFolderOrTheEnvironment(string? variable, bool marker, bool on)
     {
         var dir = Directory.CreateTempSubdirectory("skyrung-log-switch").FullName;
         try
@@ -183,7 +183,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void The_bridge_switches_the_log_by_the_marker_in_the_game_data_folder()
+    public void TheBridgeSwitchesTheLogByTheMarkerInTheGameDataFolder()
     {
         var dir = Directory.CreateTempSubdirectory("skyrung-log-bridge").FullName;
         StateWorld.ResetStatics();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Input;
-using Skyrung.Engine.Physics;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
 
@@ -57,21 +56,5 @@ public sealed class Hero : Component, IPointerDownHandler, IDragHandler, IPointe
     {
         var camera = Camera.Main;
         return camera == null ? eventData.Position : camera.ScreenToWorldPoint(eventData.Position);
-    }
-}
-
-/// <summary>A projectile's trigger: it hands its object to a callback when it touches the live hero.</summary>
-public sealed class ArrowHandle : Component, ITriggerEnter2DHandler
-{
-    private Action<GameObject>? _callbackAttackPlayer;
-
-    public void Initialize(Action<GameObject>? callback) => _callbackAttackPlayer = callback;
-
-    public void OnTriggerEnter2D(Collider2D other)
-    {
-        if (other.GameObject.CompareTag("Enemy") || !other.GameObject.CompareTag("Player")) return;
-        var player = other.GetComponentInParent<Player>();
-        if (player == null || player.State == EUnitState.Invalid) return;
-        _callbackAttackPlayer?.Invoke(GameObject);
     }
 }

@@ -1,0 +1,19 @@
+using Skyrung.Engine;
+
+namespace Skyrung.Game.Level;
+
+/// <summary>The hero's own tower.</summary>
+public sealed class HomeTower : Tower
+{
+    private static HomeTower? instance;
+
+    /// <summary>The first home tower of the loaded scenes.</summary>
+    public static HomeTower? Instance
+    {
+        get
+        {
+            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<HomeTower>() : null;
+            return instance;
+        }
+    }
+}
