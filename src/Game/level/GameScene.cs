@@ -23,7 +23,7 @@ public static class GameScene
     /// <summary>Builds the scene's objects into the active scene.</summary>
     public static void Build(Scene scene)
     {
-        var runtime = Runtime.Current;
+        var runtime = scene.Runtime;
         LevelAssets.Register(runtime);
         if (DataBridge.Instance == null) new GameObject("DataBridge").AddComponent<DataBridge>();
 

@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
@@ -31,7 +32,7 @@ public sealed class GemHandles : Item
             gem.CollectByPlayer(destination, duration + i * durationIncreasePerGem);
             i++;
         }
-        LevelServices.Current.Sound.PlayOnce("CoinMove");
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("CoinMove");
     }
 
     public void Dispose()

@@ -24,7 +24,7 @@ public sealed class Gems : Component
         if (_rigid != null) _rigid.Simulated = false;
         if (_coll != null) _coll.Enabled = false;
         Transform.SetParent(parent, true);
-        _tween = EngineSetup.Tweens.LocalMove(Transform, Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(() =>
+        _tween = Runtime.Subsystem<TweenManager>().LocalMove(Transform, Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (this != null) GameObject.SetActive(false);
         });

@@ -32,7 +32,7 @@ public sealed class Hero : Component, IPointerDownHandler, IDragHandler, IPointe
     public void OnPointerUp(PointerEventData eventData)
     {
         var tower = VisitTower.Instance;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         // Without an enemy tower there is no room to stay in: back to the start.
         if (tower != null)
         {
@@ -52,9 +52,9 @@ public sealed class Hero : Component, IPointerDownHandler, IDragHandler, IPointe
         Transform.Position = new Vector3(originPosition, 0);
     }
 
-    private static Vector2 PointerWorld(PointerEventData eventData)
+    private Vector2 PointerWorld(PointerEventData eventData)
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         return camera == null ? eventData.Position : camera.ScreenToWorldPoint(eventData.Position);
     }
 }

@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
@@ -12,7 +13,7 @@ public sealed class HomeTower : Tower
     {
         get
         {
-            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<HomeTower>() : null;
+            if (instance == null) instance = GameDevice.RuntimeOrNull is { } rt ? rt.FindObjectOfType<HomeTower>() : null;
             return instance;
         }
     }

@@ -31,7 +31,7 @@ public sealed class ItemChest : Item, IAnim
     public void PlayWin(bool isLoop)
     {
         if (skeleton != null && skeleton.State is not null) Util.Play(skeleton, "Open", false);
-        LevelServices.Current.Sound.PlayOnce("OpenChest");
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("OpenChest");
     }
 
     public void PlayLose(bool isLoop)

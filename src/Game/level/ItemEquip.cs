@@ -34,14 +34,14 @@ public sealed class ItemEquip : Item
     {
         if (render != null) rest = render.Transform.LocalPosition;
         if (txtDamage != null && damage > 0) txtDamage.Show(damage);
-        EngineSetup.Tweens.DelayedCall(GameDevice.Random.Range(0f, 0.5f), StartHover, false).SetTarget(this);
+        Runtime.Subsystem<TweenManager>().DelayedCall(GameDevice.Random.Range(0f, 0.5f), StartHover, false).SetTarget(this);
     }
 
     private void StartHover()
     {
         if (render == null || jumping) return;
         var t = render.Transform;
-        hover = EngineSetup.Tweens.LocalMoveY(t, rest.Y + 12f, 0.9f).SetEase(Ease.InOutSine)
+        hover = Runtime.Subsystem<TweenManager>().LocalMoveY(t, rest.Y + 12f, 0.9f).SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo);
     }
 
@@ -54,7 +54,7 @@ public sealed class ItemEquip : Item
         // From where the picture lies, not from the item's feet: it must not sink into the floor.
         var t = render.Transform;
         t.LocalPosition = rest;
-        EngineSetup.Tweens.LocalMoveY(t, rest.Y + 40f, 0.3f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+        Runtime.Subsystem<TweenManager>().LocalMoveY(t, rest.Y + 40f, 0.3f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 
     public override void Collect(IUnit affectTarget)

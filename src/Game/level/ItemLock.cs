@@ -27,8 +27,8 @@ public sealed class ItemLock : Item, IAnim
     public void PlayWin(bool isLoop)
     {
         if (skeleton != null && skeleton.State is not null) Util.Play(skeleton, "Open", isLoop);
-        LevelServices.Current.Sound.PlayOnce("OpenChest");
-        var tweens = EngineSetup.Tweens;
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("OpenChest");
+        var tweens = Runtime.Subsystem<TweenManager>();
         tweens.DelayedCall(1.5f, () =>
         {
             if (skeleton == null)

@@ -15,7 +15,7 @@ public sealed class ItemTeleport : Item
     {
         if (affectTarget is not Player player || itemTeleport == null) return;
         var partner = itemTeleport;
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         var look = player.skeleton;
         Tween fadeOut = look != null ? tweens.Color(look, new Color(0, 0, 0, 0), 0.5f) : tweens.DelayedCall(0.5f, () => { }, false);
         fadeOut.OnComplete(() =>
@@ -55,7 +55,7 @@ public sealed class ItemTeleport : Item
             end.GameObject.SetActive(false);
             then();
         }
-        if (end.canvasGroup != null) EngineSetup.Tweens.Fade(end.canvasGroup, 0f, 0.5f).OnComplete(Done);
-        else EngineSetup.Tweens.DelayedCall(0.5f, Done, false).SetTarget(end);
+        if (end.canvasGroup != null) end.Runtime.Subsystem<TweenManager>().Fade(end.canvasGroup, 0f, 0.5f).OnComplete(Done);
+        else end.Runtime.Subsystem<TweenManager>().DelayedCall(0.5f, Done, false).SetTarget(end);
     }
 }

@@ -28,7 +28,7 @@ public sealed class ItemTrap : Item
     public override void Collect(IUnit affectTarget)
     {
         if (affectTarget is not Player player) return;
-        var sound = LevelServices.Current.Sound;
+        var sound = Runtime.Subsystem<LevelServices>().Sound;
         switch (EquipType)
         {
             case ItemType.BrokenBrick:
@@ -38,7 +38,7 @@ public sealed class ItemTrap : Item
             case ItemType.Trap:
                 Play("Attack");
                 sound.PlayOnce("Trap");
-                EngineSetup.Tweens.DelayedCall(0.2f, () =>
+                Runtime.Subsystem<TweenManager>().DelayedCall(0.2f, () =>
                 {
                     GameObject.Destroy(GameObject);
                     DecreaseDamage(player, damage);
@@ -59,7 +59,7 @@ public sealed class ItemTrap : Item
             case ItemType.Bow:
                 Play("animation");
                 sound.PlayOnce("Bow");
-                EngineSetup.Tweens.DelayedCall(0.5f, () => DecreaseDamage(player, damage), false).SetTarget(this);
+                Runtime.Subsystem<TweenManager>().DelayedCall(0.5f, () => DecreaseDamage(player, damage), false).SetTarget(this);
                 break;
         }
     }

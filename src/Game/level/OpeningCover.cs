@@ -16,7 +16,7 @@ public sealed class OpeningCover : Component
         var image = GetComponent<Image>();
         if (image == null) return;
         image.Color = image.Color.WithAlpha(alpha);
-        EngineSetup.Tweens.Kill(image);
-        EngineSetup.Tweens.Fade(image, 0f, duration).SetEase(Ease.InQuad);
+        Runtime.Subsystem<TweenManager>().Kill(image);
+        Runtime.Subsystem<TweenManager>().Fade(image, 0f, duration).SetEase(Ease.InQuad);
     }
 }

@@ -98,7 +98,7 @@ public sealed partial class Player
         var centre = area.Transform.TransformPoint(new Vector3(area.Offset, 0));
         var scale = area.Transform.LossyScale;
         var size = new Vector2(area.Size.X * MathF.Abs(scale.X), area.Size.Y * MathF.Abs(scale.Y));
-        return Physics2DWorld.Of(Runtime).OverlapBoxAll(new Vector2(centre.X, centre.Y), size, 0f, searchTargetMark);
+        return Runtime.Subsystem<Physics2DWorld>().OverlapBoxAll(new Vector2(centre.X, centre.Y), size, 0f, searchTargetMark);
     }
 
     // ---- the fight ----
@@ -449,7 +449,7 @@ public sealed partial class Player
                 }
                 break;
         }
-        if (Data.VibrateState) Delay(0.5f, () => LevelServices.Current.Vibration.Vibrate());
+        if (Data.VibrateState) Delay(0.5f, () => Runtime.Subsystem<LevelServices>().Vibration.Vibrate());
     }
 
     private void SoundAt(float seconds, string sound)

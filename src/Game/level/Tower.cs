@@ -62,7 +62,7 @@ public class Tower : Component
     /// <summary>Whether the rooms of this tower were gathered (so that an early caller finds them).</summary>
     private bool slotsGathered;
 
-    protected TweenManager Tweens => EngineSetup.Tweens;
+    protected TweenManager Tweens => Runtime.Subsystem<TweenManager>();
 
     protected override void Awake() => GatherSlots();
 
@@ -157,7 +157,7 @@ public class Tower : Component
     /// <summary>A new room grows at the bottom of the stack.</summary>
     public void AddSlot()
     {
-        LevelServices.Current.Sound.PlayOnce("TowerLevelUp");
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("TowerLevelUp");
         var game = GameController.Instance;
         if (game == null || game.roomTemplate == null) return;
         var room = GameObject.Instantiate(game.roomTemplate, Transform);

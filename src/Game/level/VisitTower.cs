@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
@@ -12,7 +13,7 @@ public sealed class VisitTower : Tower
     {
         get
         {
-            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<VisitTower>() : null;
+            if (instance == null) instance = GameDevice.RuntimeOrNull is { } rt ? rt.FindObjectOfType<VisitTower>() : null;
             return instance;
         }
     }

@@ -11,7 +11,7 @@ public static class ScreensSetup
 {
     public static void Install(Runtime runtime)
     {
-        var services = LevelServices.Of(runtime);
+        var services = LevelServices.Install(runtime);
         services.Screens = new PopupLevelScreens();
         services.Lessons = new OnboardingLessons();
         services.Vibration = new DeviceVibrationPulse(runtime);

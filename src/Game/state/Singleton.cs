@@ -20,7 +20,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         get
         {
             // A destroyed object compares equal to null, so a stale cache is searched past.
-            if (instance == null) instance = Runtime.CurrentOrNull is { } runtime ? runtime.FindObjectOfType<T>() : null;
+            if (instance == null) instance = GameDevice.RuntimeOrNull is { } runtime ? runtime.FindObjectOfType<T>() : null;
             return instance;
         }
     }

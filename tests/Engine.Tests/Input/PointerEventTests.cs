@@ -160,7 +160,7 @@ public class KeyTests
     public void TheBackButtonKeysAndTypedTextHoldForTheOneFrameAfterTheyCame()
     {
         var t = new TestRuntime();
-        var input = InputSystem.Of(t.Runtime);
+        var input = t.Runtime.Subsystem<InputSystem>();
         input.PressBack();
         input.TypeCharacter('x');
         input.PressKey(Key.Enter);

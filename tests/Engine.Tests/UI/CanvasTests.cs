@@ -108,7 +108,7 @@ public class CanvasTests
         cameraObject.Transform.Position = new Vector3(-7, 4, -10);
         ui.Host.Step();
         Near(new Vector2(-7 + halfWidth, 14), Xy(topRight.Position), 0.001f);
-        Near(new Vector2(540, 0), RectTransformUtility.WorldToScreenPoint(camera, topRight.Position), 0.01f);
+        Near(new Vector2(540, 0), RectTransformUtility.WorldToScreenPoint(ui.Runtime, camera, topRight.Position), 0.01f);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class CanvasTests
 
         Assert.Equal(RenderMode.WorldSpace, unitCanvas.RenderMode);
         var list = new DrawList();
-        FrameRenderer.Of(ui.Runtime).Build(ui.Runtime, list);
+        ui.Runtime.Subsystem<FrameRenderer>().Build(ui.Runtime, list);
         var colors = list.Items.ToArray().Where(i => i.Kind == DrawKind.Solid).Select(i => i.Color).Skip(1).ToArray();
         Assert.Equal(new[] { Color.White, Color.Green, Color.Red }, colors);
         var room = list.Items.ToArray().Single(i => i.Kind == DrawKind.Solid && i.Color == Color.White);

@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Engine.Tweens;
 using Skyrung.Game.Level;
 using Skyrung.Game.State;
 
@@ -87,7 +88,7 @@ public class ItemTests
             return false;
         }, 2);
 
-        Assert.Equal(1, EngineSetup.Tweens.Kill(picture));
+        Assert.Equal(1, world.Runtime.Subsystem<TweenManager>().Kill(picture));
         Assert.InRange(lowest, rest - 0.5f, rest + 0.5f);
         Assert.True(highest > rest + 20, $"the key rose only to {highest}");
     }

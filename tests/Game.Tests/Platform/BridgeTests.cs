@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Skyrung.Engine;
 using Skyrung.Engine.Device;
 using Skyrung.Game.Platform;
+using Skyrung.Game.State;
 using Skyrung.Game.Tests.State;
 using static Skyrung.Game.Tests.Platform.PlatformWorld;
 
@@ -192,7 +193,7 @@ public class BridgeTests
             var log = new MemoryLog();
             var services = new DeviceServices(new ManualClock(DeviceServices.TestNow), new SeededRandom(1),
                 new DeviceRegion("US"), new Reachability(), log, DeviceServices.TestDeviceId, dir);
-            _ = new Runtime(log, services);
+            GameDevice.Use(new Runtime(log, services));
             File.WriteAllText(Path.Combine(dir, LogSwitch.MarkerFileName), "");
             new GameObject("with marker").AddComponent<SDKSupervisorDemo>();
             Assert.True(log.Enabled);

@@ -31,8 +31,8 @@ public class DesktopJavaSideTests
     {
         var rect = button.RectTransform;
         var centre = rect.TransformPoint(new Vector3(rect.Rect.Center, 0));
-        var at = RectTransformUtility.WorldToScreenPoint(null, centre);
-        var input = InputSystem.Of(world.Runtime);
+        var at = RectTransformUtility.WorldToScreenPoint(world.Runtime, null, centre);
+        var input = world.Runtime.Subsystem<InputSystem>();
         input.SetPointer(at, true);
         world.Host.Step();
         input.SetPointer(at, false);

@@ -103,7 +103,7 @@ public sealed class AnimationTests : IDisposable
 
     private int CountTweens(Transform t)
     {
-        int killed = EngineSetup.Tweens.Kill(t);
+        int killed = world.Runtime.Subsystem<TweenManager>().Kill(t);
         return killed;
     }
 

@@ -25,7 +25,7 @@ public sealed class LoadingSceneTests : IDisposable
         TestContent.Install();
         ResourcesController.Config = new ConfigResources { MaxLevelCanReach = 60 };
         before?.Invoke();
-        AssetStore.Of(world.Runtime).AddLoader("Level", (key, _) => level(key));
+        world.Runtime.Subsystem<AssetStore>().AddLoader("Level", (key, _) => level(key));
         var scenes = world.Runtime.Scenes;
         scenes.Register(Constants.LoadingScene, _ =>
         {

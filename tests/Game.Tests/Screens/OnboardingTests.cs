@@ -35,7 +35,7 @@ public sealed class OnboardingTests : IDisposable
         world.Step();
         Assert.True(lesson == null);
         Assert.False(GameController.IsOnboarding);
-        Assert.False(LevelServices.Of(world.Runtime).Lessons.HasFirstLesson);
+        Assert.False(world.Runtime.Subsystem<LevelServices>().Lessons.HasFirstLesson);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class OnboardingTests : IDisposable
     {
         var lesson = FirstLesson();
         world.Seconds(0.7f);
-        var lessons = LevelServices.Of(world.Runtime).Lessons;
+        var lessons = world.Runtime.Subsystem<LevelServices>().Lessons;
         lessons.ShowRound2();
         Assert.False(lesson.Round1!.ActiveSelf);
         Assert.True(lesson.Round2!.ActiveSelf);
@@ -101,7 +101,7 @@ public sealed class OnboardingTests : IDisposable
         var stages = new[] { ("Onboarding_txtDrag", "a", new Vector2(0, 400)), ("Onboarding_txtRule", "b", new Vector2(0, 400)) };
         var lesson = GameObject.Instantiate(LessonTemplates.LevelLesson(stages, From, To)).GetComponent<Onboarding>()!;
         world.Step();
-        var lessons = LevelServices.Of(world.Runtime).Lessons;
+        var lessons = world.Runtime.Subsystem<LevelServices>().Lessons;
         Assert.True(lesson.Rounds[0].ActiveSelf);
         Assert.True(GameController.IsOnboarding);
         lessons.EndRound();

@@ -6,6 +6,7 @@ using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Platform;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
@@ -67,7 +68,7 @@ public sealed class LoadingController : Component
             if (backgroundHalloween != null) backgroundHalloween.SetActive(false);
             progress = progressNormal;
         }
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (canvasScaler != null && camera != null) canvasScaler.MatchWidthOrHeight = MatchFor(camera.Aspect);
         if (errorPanel != null) errorPanel.SetActive(false);
         if (retryButton != null) retryButton.onClick.AddListener(Retry);
@@ -79,8 +80,6 @@ public sealed class LoadingController : Component
     protected override void Start()
     {
         if (Data.CurrentSkinHero == RetiredHeroSkin) Data.CurrentSkinHero = RetiredHeroSkinReplacement;
-        // Made now, so the first load does not pay for it.
-        AssetStore.Of(Runtime);
         DeviceVibration.Of(Runtime).Init();
         _ = WarmUp();
     }
@@ -128,7 +127,7 @@ public sealed class LoadingController : Component
         }
         var bar = progress;
         bar.FillAmount = 0f;
-        EngineSetup.Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, duration).SetEase(ease).SetTarget(bar)
+        Runtime.Subsystem<TweenManager>().To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, duration).SetEase(ease).SetTarget(bar)
             .OnComplete(() => Runtime.Scenes.LoadScene(NextScene));
     }
 

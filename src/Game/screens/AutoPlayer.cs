@@ -4,9 +4,10 @@ using Skyrung.Engine.Assets;
 using Skyrung.Engine.Input;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
-using Skyrung.Game.Screens;
+using Skyrung.Game.Level;
+using Skyrung.Game.Level.Solver;
 
-namespace Skyrung.Game.Level.Solver;
+namespace Skyrung.Game.Screens;
 
 /// <summary>
 /// Plays levels the way a finger would, for checking the solver against the real game: each frame it looks at the
@@ -52,7 +53,7 @@ public sealed class AutoPlayer
         return player;
     }
 
-    private InputSystem Input => InputSystem.Of(runtime);
+    private InputSystem Input => runtime.Subsystem<InputSystem>();
 
     private void Tick()
     {
@@ -95,7 +96,7 @@ public sealed class AutoPlayer
     private void TryDrop(GameController game)
     {
         var hero = game.Player;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(runtime);
         if (hero == null || camera == null || map == null || nextMove >= moves.Count) return;
         if (hero.Turn != ETurn.Drag || !game.IsTouchEnabled) return;
         var move = moves[nextMove];
@@ -151,7 +152,7 @@ public sealed class AutoPlayer
         var rect = (RectTransform)button.Transform;
         var canvas = button.GetComponentInParent<Canvas>(includeInactive: true);
         if (canvas == null) return;
-        var at = RectTransformUtility.WorldToScreenPoint(canvas.EventCamera, rect.TransformPoint(new Vector3(rect.Rect.Center, 0)));
+        var at = RectTransformUtility.WorldToScreenPoint(runtime, canvas.EventCamera, rect.TransformPoint(new Vector3(rect.Rect.Center, 0)));
         pressFrames++;
         Input.SetPointer(at, pressFrames % 2 == 1);
     }
