@@ -47,7 +47,7 @@ public sealed class LoadingSceneTests : IDisposable
         Start();
         Data.VibrateState = true;
 
-        Skyrung.Game.Level.LevelServices.Of(world.Runtime).Vibration.Vibrate();
+        world.Runtime.Subsystem<Skyrung.Game.Level.LevelServices>().Vibration.Vibrate();
 
         Assert.True(DeviceVibration.Of(world.Runtime).IsInitialized);
         Assert.Single(((RecordingVibrator)DeviceVibration.Of(world.Runtime).Vibrator).Requests);
