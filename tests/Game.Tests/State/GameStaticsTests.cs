@@ -76,7 +76,8 @@ public class GameStaticsTests
 /// <summary>
 /// Finds, changes and describes static state by reflection. State is a static field that is not read-only (auto
 /// property and event backing fields included), or a read-only one holding a collection or a game object with
-/// fields of its own. Constants, compiler caches, arrays, and the read-only lookup tables named here are not state.
+/// fields of its own. Constants, compiler caches, arrays, frozen or read-only collections, and the lookup tables
+/// named here are not state.
 /// </summary>
 internal static class StaticState
 {
@@ -92,6 +93,7 @@ internal static class StaticState
         (typeof(LevelFile), "ItemKinds"),
         (typeof(ContentRules), "FixedKeys"),
         (typeof(AdController), "DefaultConfig"),
+        (typeof(WeaponAttacks), "Table"),
     };
 
     /// <summary>Every type of the game that keeps static state; a generic one as each of its closed forms the game uses.</summary>
@@ -156,8 +158,14 @@ internal static class StaticState
     }
 
     private static bool IsCollection(Type type) =>
-        typeof(ICollection).IsAssignableFrom(type) || type.GetInterfaces().Append(type)
-            .Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
+        !IsReadOnlyCollection(type)
+        && (typeof(ICollection).IsAssignableFrom(type) || type.GetInterfaces().Append(type)
+            .Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>)));
+
+    // Frozen, immutable and read-only wrapper collections cannot change after they are made.
+    private static bool IsReadOnlyCollection(Type type) =>
+        type.Namespace is "System.Collections.Frozen" or "System.Collections.Immutable"
+        || (type.Namespace == "System.Collections.ObjectModel" && type.Name.StartsWith("ReadOnly", StringComparison.Ordinal));
 
     private static IEnumerable<FieldInfo> InstanceFieldsOf(Type type)
     {
