@@ -8,6 +8,8 @@ using Skyrung.Game;
 using Skyrung.Game.Level;
 using Skyrung.Game.Level.Solver;
 using Skyrung.Game.Platform;
+using Skyrung.Game.Screens;
+using Skyrung.Game.State;
 
 namespace Skyrung.Benchmarks;
 
@@ -26,7 +28,8 @@ public class FightBenchmarks
     {
         var log = new MemoryLog();
         runtime = new Runtime(log, DeviceServices.ForTests(null, log, 5));
-        Screen.Of(runtime).Resize(540, 960);
+        GameDevice.Use(runtime);
+        Screen.Install(runtime).Resize(540, 960);
         var store = new InMemoryPreferenceStore();
         store.SetInt("IS_INTRO", 0);
         store.SetInt("CURRENT_LEVEL", 59);

@@ -4,6 +4,7 @@ using Skyrung.Engine;
 using Skyrung.Engine.Device;
 using Skyrung.Engine.Storage;
 using Skyrung.Game.Level;
+using Skyrung.Game.State;
 
 namespace Skyrung.Benchmarks;
 
@@ -24,6 +25,7 @@ public class LevelBenchmarks
     public void Setup()
     {
         runtime = EngineSetup.Install(new Runtime(new MemoryLog(), DeviceServices.ForTests()));
+        GameDevice.Use(runtime);
         runtime.SetSubsystem<IPreferenceStore>(new InMemoryPreferenceStore());
         file = Path.Combine(Path.GetTempPath(), $"skyrung-bench-level-{Environment.ProcessId}.json");
         File.WriteAllText(file, LevelText());

@@ -40,7 +40,7 @@ public class ParticleBenchmarks
             ps.AlphaOverLifetime = new LifetimeCurve(1, 0);
             go.SetActive(true);
         }
-        renderer = FrameRenderer.Of(runtime);
+        renderer = runtime.Subsystem<FrameRenderer>();
         for (int i = 0; i < 120; i++) runtime.Step(1 / 60f);
     }
 
@@ -67,6 +67,7 @@ public class PhysicsBenchmarks
     public void Setup()
     {
         runtime = new Runtime(new MemoryLog());
+        Physics2DWorld.Install(runtime);
         var tower = new GameObject("tower");
         for (int r = 0; r < 10; r++)
         {
@@ -91,7 +92,7 @@ public class PhysicsBenchmarks
                 }
             }
         }
-        world = Physics2DWorld.Of(runtime);
+        world = runtime.Subsystem<Physics2DWorld>();
         for (int i = 0; i < 100; i++) world.Step(0.02f);
     }
 

@@ -36,6 +36,8 @@ public class RenderBenchmarks
     public void Setup()
     {
         runtime = new Runtime(new MemoryLog());
+        Screen.Install(runtime);
+        FrameRenderer.Install(runtime);
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = 5;
         string[] pictures = ["emoji/castle", "emoji/dragon", "emoji/crown", "emoji/star"];
@@ -54,7 +56,7 @@ public class RenderBenchmarks
                 go.AddComponent<Drifter>().Phase = g + i * 0.1f;
             }
         }
-        renderer = FrameRenderer.Of(runtime);
+        renderer = runtime.Subsystem<FrameRenderer>();
         runtime.Step(1f / 60f);
     }
 

@@ -74,7 +74,7 @@ public class SceneBenchmarks
     public int Frame()
     {
         runtime.Step(1 / 60f);
-        FrameRenderer.Of(runtime).Build(runtime, list);
+        runtime.Subsystem<FrameRenderer>().Build(runtime, list);
         return list.Count;
     }
 }

@@ -28,7 +28,8 @@ public class UiBenchmarks
     public void Setup()
     {
         runtime = new Runtime(new MemoryLog());
-        Screen.Of(runtime).Resize(540, 960);
+        Screen.Install(runtime).Resize(540, 960);
+        UiSystem.Install(runtime);
         var root = new GameObject("Canvas", null, typeof(RectTransform));
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
@@ -60,7 +61,7 @@ public class UiBenchmarks
             made.Add(label);
         }
         labels = made.ToArray();
-        ui = UiSystem.Of(runtime);
+        ui = runtime.Subsystem<UiSystem>();
         runtime.Step(1f / 60f);
     }
 

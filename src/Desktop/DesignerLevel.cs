@@ -29,7 +29,7 @@ internal static class DesignerLevel
     public static void Install(Runtime runtime, string path)
     {
         var full = Path.GetFullPath(path);
-        AssetStore.Of(runtime).AddLoader(LevelAssets.KeyPrefix, (key, _) =>
+        EngineSetup.Install(runtime).Subsystem<AssetStore>().AddLoader(LevelAssets.KeyPrefix, (key, _) =>
         {
             if (LevelAssets.FileOf(key) is null) throw new AssetNotFoundException(key);
             var level = LevelFile.Load(full, path);

@@ -17,6 +17,7 @@ public static class SkyrungGame
 
     public static void Install(Runtime runtime, IPreferenceStore store)
     {
+        GameDevice.Use(runtime);
         EngineSetup.Install(runtime);
         runtime.SetSubsystem(store);
         var localization = Localization.LoadFolder(ContentRoot.Combine("terms"), runtime.Log);

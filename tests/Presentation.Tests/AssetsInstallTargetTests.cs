@@ -87,7 +87,7 @@ public sealed class AssetsInstallTargetTests : IDisposable
     }
 
     [SkippableFact]
-    public void Without_npm_the_build_stops_with_a_message_saying_what_to_install()
+    public void WithoutNpmTheBuildStopsWithAMessageSayingWhatToInstall()
     {
         var (exitCode, output) = Build();
 
@@ -96,7 +96,7 @@ public sealed class AssetsInstallTargetTests : IDisposable
     }
 
     [SkippableFact]
-    public void Npm_runs_once_and_again_only_when_the_lock_file_changes()
+    public void NpmRunsOnceAndAgainOnlyWhenTheLockFileChanges()
     {
         InstallFakeNpm();
 
@@ -114,7 +114,7 @@ public sealed class AssetsInstallTargetTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_failed_install_fails_the_build_and_is_tried_again_next_time()
+    public void AFailedInstallFailsTheBuildAndIsTriedAgainNextTime()
     {
         InstallFakeNpm(ciExitCode: 1);
 
@@ -125,7 +125,7 @@ public sealed class AssetsInstallTargetTests : IDisposable
     }
 
     [SkippableFact]
-    public void Skipping_the_assets_builds_without_npm()
+    public void SkippingTheAssetsBuildsWithoutNpm()
     {
         var (exitCode, output) = Build("SkyrungSkipAssets=true");
 

@@ -6,7 +6,7 @@ namespace Skyrung.Presentation.Tests;
 public class FontLibraryTests
 {
     [Fact]
-    public void Codepoints_ascend_without_repeats_and_hold_what_the_texts_use()
+    public void CodepointsAscendWithoutRepeatsAndHoldWhatTheTextsUse()
     {
         var codepoints = FontLibrary.Codepoints;
 
@@ -18,7 +18,7 @@ public class FontLibraryTests
     }
 
     [SkippableFact]
-    public void The_installed_faces_are_found_and_draw_every_codepoint()
+    public void TheInstalledFacesAreFoundAndDrawEveryCodepoint()
     {
         var fonts = new FontLibrary(RealPackages.Folder());
 
@@ -34,7 +34,7 @@ public class FontLibraryTests
     }
 
     [Fact]
-    public void Every_character_of_the_shipped_terms_is_in_the_font()
+    public void EveryCharacterOfTheShippedTermsIsInTheFont()
     {
         var terms = Path.Combine(SourceTree.Root, "content", "terms");
         var files = Directory.Exists(terms) ? Directory.EnumerateFiles(terms, "*", SearchOption.AllDirectories).ToList() : [];
@@ -52,7 +52,7 @@ public class FontLibraryTests
     }
 
     [Fact]
-    public void A_missing_font_package_names_the_file_and_how_to_install_it()
+    public void AMissingFontPackageNamesTheFileAndHowToInstallIt()
     {
         var empty = Directory.CreateTempSubdirectory("skyrung-fonts-");
         try

@@ -11,7 +11,7 @@ public class PictureKeyTests
     [InlineData("ui/panels/round")]
     [InlineData("flag/US")]
     [InlineData("flag/GB")]
-    public void Accepts_well_formed_keys(string key)
+    public void AcceptsWellFormedKeys(string key)
     {
         Assert.True(PictureKey.IsValid(key));
         PictureKey.Validate(key);
@@ -38,7 +38,7 @@ public class PictureKeyTests
     [InlineData("flag/USA", "two capital letters")]
     [InlineData("flag/U", "two capital letters")]
     [InlineData("flag/../US", "\"..\"")]
-    public void Rejects_keys_that_could_become_other_paths_with_the_reason(string key, string reason)
+    public void RejectsKeysThatCouldBecomeOtherPathsWithTheReason(string key, string reason)
     {
         Assert.False(PictureKey.IsValid(key));
         var e = Assert.Throws<ArgumentException>(() => PictureKey.Validate(key));
@@ -47,7 +47,7 @@ public class PictureKeyTests
     }
 
     [Fact]
-    public void A_null_key_is_rejected()
+    public void ANullKeyIsRejected()
     {
         Assert.False(PictureKey.IsValid(null));
         Assert.Throws<ArgumentException>(() => PictureKey.Validate(null));
@@ -57,7 +57,7 @@ public class PictureKeyTests
     [InlineData("emoji/dragon", "emoji", "dragon")]
     [InlineData("ui/panels/round", "ui", "panels/round")]
     [InlineData("flag/US", "flag", "US")]
-    public void Splits_into_set_and_name(string key, string set, string name)
+    public void SplitsIntoSetAndName(string key, string set, string name)
     {
         Assert.Equal(set, PictureKey.SetOf(key));
         Assert.Equal(name, PictureKey.NameOf(key));

@@ -11,7 +11,7 @@ public sealed class PictureLibraryTests : IDisposable
     [Theory]
     [InlineData("emoji/red-disc", "fluentui-emoji/icons/flat/red-disc.svg")]
     [InlineData("flag/US", "@twemoji/svg/1f1fa-1f1f8.svg")]
-    public void Resolves_keys_to_files_inside_their_package(string key, string file)
+    public void ResolvesKeysToFilesInsideTheirPackage(string key, string file)
     {
         var library = packages.Library();
 
@@ -23,7 +23,7 @@ public sealed class PictureLibraryTests : IDisposable
     [InlineData("emoji/no-such-picture", "looked for")]
     [InlineData("flag/ZZ", "1f1ff-1f1ff.svg")]
     [InlineData("ui/panel", "no picture set \"ui\"")]
-    public void An_unknown_picture_is_an_error_naming_the_key(string key, string detail)
+    public void AnUnknownPictureIsAnErrorNamingTheKey(string key, string detail)
     {
         var library = packages.Library();
 
@@ -38,7 +38,7 @@ public sealed class PictureLibraryTests : IDisposable
     [InlineData("emoji/../secret")]
     [InlineData("emoji/..\\secret")]
     [InlineData("/work/secret")]
-    public void A_key_never_reaches_a_file_outside_the_package(string key)
+    public void AKeyNeverReachesAFileOutsideThePackage(string key)
     {
         var library = packages.Library();
 
@@ -47,13 +47,13 @@ public sealed class PictureLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Version_names_the_installed_packages()
+    public void VersionNamesTheInstalledPackages()
     {
         Assert.Equal("fluentui-emoji@1.3.0,@twemoji/svg@15.0.0", packages.Library().Version);
     }
 
     [Fact]
-    public void A_missing_package_says_how_to_install_it()
+    public void AMissingPackageSaysHowToInstallIt()
     {
         Directory.Delete(Path.Combine(packages.Modules, "@twemoji"), recursive: true);
 
@@ -63,7 +63,7 @@ public sealed class PictureLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Locating_packages_in_a_folder_without_them_says_how_to_install_them()
+    public void LocatingPackagesInAFolderWithoutThemSaysHowToInstallThem()
     {
         var e = Assert.Throws<DirectoryNotFoundException>(() => AssetPackages.Locate(packages.CacheRoot));
         Assert.Contains("npm ci", e.Message);
@@ -72,7 +72,7 @@ public sealed class PictureLibraryTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_installed_packages_have_the_pictures_and_flags()
+    public void TheInstalledPackagesHaveThePicturesAndFlags()
     {
         var library = new PictureLibrary(RealPackages.Folder());
 

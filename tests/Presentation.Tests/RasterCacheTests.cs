@@ -28,13 +28,13 @@ public sealed class RasterCacheTests : IDisposable
     [InlineData(50, 100, 64, 128)]
     [InlineData(300, 10, 320, 11)]
     [InlineData(4000, 1, 2048, 1)]
-    public void Sizes_round_up_to_buckets_keeping_the_aspect(int width, int height, int bucketWidth, int bucketHeight)
+    public void SizesRoundUpToBucketsKeepingTheAspect(int width, int height, int bucketWidth, int bucketHeight)
     {
         Assert.Equal((bucketWidth, bucketHeight), RasterCache.Bucket(width, height));
     }
 
     [Fact]
-    public void A_picture_drawn_at_many_sizes_is_rasterised_once_per_bucket()
+    public void APictureDrawnAtManySizesIsRasterisedOncePerBucket()
     {
         var cache = NewCache();
 
@@ -44,7 +44,7 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_later_start_reads_the_same_pixels_without_rasterising()
+    public void ALaterStartReadsTheSamePixelsWithoutRasterising()
     {
         var first = NewCache().Get("emoji/red-disc", 100, 100);
 
@@ -58,7 +58,7 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
-    public void Files_are_named_after_the_key_and_size_inside_the_version_folder()
+    public void FilesAreNamedAfterTheKeyAndSizeInsideTheVersionFolder()
     {
         var cache = NewCache();
 
@@ -70,7 +70,7 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_new_package_version_rasterises_again_and_drops_the_old_files()
+    public void ANewPackageVersionRasterisesAgainAndDropsTheOldFiles()
     {
         var old = NewCache();
         old.Get("emoji/red-disc", 64, 64);
@@ -88,7 +88,7 @@ public sealed class RasterCacheTests : IDisposable
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 })]
-    public void A_damaged_file_is_rasterised_again_and_replaced(byte[] damage)
+    public void ADamagedFileIsRasterisedAgainAndReplaced(byte[] damage)
     {
         var good = NewCache().Get("emoji/red-disc", 64, 64);
         var cache = NewCache();
@@ -102,7 +102,7 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_file_of_another_size_under_the_name_is_not_trusted()
+    public void AFileOfAnotherSizeUnderTheNameIsNotTrusted()
     {
         var cache = NewCache();
         var small = cache.Get("emoji/red-disc", 32, 32);
@@ -116,7 +116,7 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_picture_is_an_error_and_leaves_no_file()
+    public void AnUnknownPictureIsAnErrorAndLeavesNoFile()
     {
         var cache = NewCache();
 
@@ -127,7 +127,7 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_cache_that_cannot_write_still_returns_pixels_and_warns_once()
+    public void ACacheThatCannotWriteStillReturnsPixelsAndWarnsOnce()
     {
         var log = new MemoryLog();
         var cache = NewCache(log);

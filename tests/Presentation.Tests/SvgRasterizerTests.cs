@@ -20,7 +20,7 @@ public sealed class SvgRasterizerTests : IDisposable
     [InlineData(16)]
     [InlineData(64)]
     [InlineData(300)]
-    public void A_round_picture_fills_the_middle_and_leaves_the_corners_clear(int size)
+    public void ARoundPictureFillsTheMiddleAndLeavesTheCornersClear(int size)
     {
         var image = SvgRasterizer.Rasterize(Svg("red-disc"), size, size);
 
@@ -31,7 +31,7 @@ public sealed class SvgRasterizerTests : IDisposable
     }
 
     [Fact]
-    public void Edge_pixels_keep_their_colour_with_straight_alpha()
+    public void EdgePixelsKeepTheirColourWithStraightAlpha()
     {
         var image = SvgRasterizer.Rasterize(Svg("red-disc"), 64, 64);
 
@@ -40,7 +40,7 @@ public sealed class SvgRasterizerTests : IDisposable
     }
 
     [Fact]
-    public void A_box_of_another_shape_keeps_the_aspect_and_centres_the_picture()
+    public void ABoxOfAnotherShapeKeepsTheAspectAndCentresThePicture()
     {
         // The 2:1 bar in a square box: a band across the middle, clear above and below.
         var image = SvgRasterizer.Rasterize(Svg("blue-bar"), 100, 100);
@@ -54,7 +54,7 @@ public sealed class SvgRasterizerTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_is_no_picture_or_is_missing_is_an_error_naming_it()
+    public void AFileThatIsNoPictureOrIsMissingIsAnErrorNamingIt()
     {
         var broken = Assert.Throws<InvalidDataException>(() => SvgRasterizer.Rasterize(Svg("broken"), 32, 32));
         Assert.Contains(Svg("broken"), broken.Message);
@@ -65,7 +65,7 @@ public sealed class SvgRasterizerTests : IDisposable
     [SkippableTheory]
     [InlineData("emoji/red-circle")]
     [InlineData("emoji/grinning-face")]
-    public void An_installed_round_emoji_rasterises_at_the_requested_size(string key)
+    public void AnInstalledRoundEmojiRasterisesAtTheRequestedSize(string key)
     {
         var library = new PictureLibrary(RealPackages.Folder());
 

@@ -30,7 +30,7 @@ public sealed class WindowTests(HiddenWindow window) : IClassFixture<HiddenWindo
         Skip.IfNot(window.IsOpen, "No display for a window: run the tests under xvfb-run -a");
 
     [SkippableFact]
-    public void Textures_and_fonts_need_the_window()
+    public void TexturesAndFontsNeedTheWindow()
     {
         Skip.If(window.IsOpen, "The window is open");
         var texture = Assert.Throws<InvalidOperationException>(() => PictureTextures.ToTexture(new RasterImage(1, 1, new byte[4])));
@@ -38,7 +38,7 @@ public sealed class WindowTests(HiddenWindow window) : IClassFixture<HiddenWindo
     }
 
     [SkippableFact]
-    public void A_picture_uploads_with_its_pixels_once_per_bucket()
+    public void APictureUploadsWithItsPixelsOncePerBucket()
     {
         SkipWithoutWindow();
         using var packages = new FixturePackages();
@@ -66,7 +66,7 @@ public sealed class WindowTests(HiddenWindow window) : IClassFixture<HiddenWindo
     }
 
     [SkippableFact]
-    public unsafe void The_fonts_load_with_a_drawn_glyph_for_every_codepoint()
+    public unsafe void TheFontsLoadWithADrawnGlyphForEveryCodepoint()
     {
         SkipWithoutWindow();
         var fonts = new FontLibrary(RealPackages.Folder());

@@ -42,9 +42,10 @@ public static class WindowHost
         PictureTextures? pictures = null;
         RaylibFonts? fonts = null;
         // Sound opens with the window (a silent device when there is no sound card) and closes before it.
+        EngineSetup.Install(runtime);
         var audio = Skyrung.Engine.Raylib.Audio.RaylibAudioDevice.Open(log.Info);
         Skyrung.Engine.Audio.AudioOutput.Install(runtime, audio);
-        var ui = UiSystem.Of(runtime);
+        var ui = runtime.Subsystem<UiSystem>();
         var headlessMeasurer = ui.TextMeasurer;
         try
         {
@@ -61,10 +62,10 @@ public static class WindowHost
             // Labels wrap by the font they are drawn with.
             ui.TextMeasurer = new RaylibTextMeasurer(fonts);
             var painter = new DrawListPainter(pictures, fonts, log);
-            var input = InputSystem.Of(runtime);
+            var input = runtime.Subsystem<InputSystem>();
             var feed = new WindowInput();
-            var renderer = FrameRenderer.Of(runtime);
-            var screen = Screen.Of(runtime);
+            var renderer = runtime.Subsystem<FrameRenderer>();
+            var screen = runtime.Subsystem<Screen>();
             var list = new DrawList();
             int frames = 0;
             bool minimised = false;

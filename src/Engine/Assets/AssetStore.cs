@@ -27,7 +27,7 @@ public sealed class AssetStore
         this.runtime = runtime;
     }
 
-    public static AssetStore Of(Runtime runtime)
+    internal static AssetStore Install(Runtime runtime)
     {
         var s = runtime.GetSubsystem<AssetStore>();
         if (s is null)

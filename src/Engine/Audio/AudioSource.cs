@@ -18,7 +18,7 @@ public sealed class AudioSource : Component
         {
             if (player is null)
             {
-                player = new AudioPlayer(AudioOutput.Device(Runtime)) { Clip = clip, Loop = loop, Volume = volume, Mute = mute };
+                player = new AudioPlayer(Runtime.Subsystem<IAudioDevice>()) { Clip = clip, Loop = loop, Volume = volume, Mute = mute };
             }
             return player;
         }
@@ -97,15 +97,10 @@ public sealed class AudioSource : Component
 /// <summary>The runtime's audio device and its per-frame update.</summary>
 public static class AudioOutput
 {
-    public static IAudioDevice Device(Runtime runtime)
+    /// <summary>A silent device unless the host installed one already.</summary>
+    internal static void InstallDefault(Runtime runtime)
     {
-        var d = runtime.GetSubsystem<IAudioDevice>();
-        if (d is null)
-        {
-            d = new NullAudioDevice();
-            Install(runtime, d);
-        }
-        return d;
+        if (runtime.GetSubsystem<IAudioDevice>() is null) Install(runtime, new NullAudioDevice());
     }
 
     /// <summary>Makes <paramref name="device"/> the runtime's audio device, updated every frame after the late callbacks.</summary>

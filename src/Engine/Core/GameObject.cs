@@ -10,7 +10,10 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchyCache = true;
     internal bool destroyQueued;
 
-    /// <summary>Creates a live object at the root of the active scene, or under <paramref name="parent"/> (a template child when the parent is a template).</summary>
+    /// <summary>
+    /// Creates a live object at the root of the active scene, or under <paramref name="parent"/> (a template child when
+    /// the parent is a template) in the parent's runtime. A root object goes to the runtime that is stepping or building.
+    /// </summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
         : this(name, parent, parent is not null && parent.GameObject.IsTemplate, typeof(Transform))
     {
@@ -26,7 +29,7 @@ public sealed class GameObject : EngineObject
     {
         Name = name;
         IsTemplate = template;
-        Runtime = template ? null : Runtime.Current;
+        Runtime = template ? null : parent?.GameObject.Runtime ?? Runtime.Current;
         var t = (Transform)Activator.CreateInstance(transformType)!;
         t.gameObject = this;
         components.Add(t);
@@ -260,7 +263,8 @@ public sealed class GameObject : EngineObject
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
     {
-        var rt = Runtime.Current;
+        // The parent's runtime, else a live original's, else the one stepping or building.
+        var rt = parent?.GameObject.Runtime ?? RuntimeOf(original) ?? Runtime.Current;
         return Cloner.Instantiate(rt, original, parent, worldPositionStays);
     }
 

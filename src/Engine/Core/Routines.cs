@@ -29,13 +29,13 @@ public sealed class WaitWhile(Func<bool> condition)
 /// <summary>A running frame-stepped routine. Yield it from another routine to wait for it to end.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal readonly Component Owner;
-    internal float WaitRemaining;
-    internal bool WaitUnscaled;
-    internal object? Waiting;
+    internal readonly Stack<IEnumerator> stack = new();
+    internal readonly Component owner;
+    internal float waitRemaining;
+    internal bool waitUnscaled;
+    internal object? waiting;
 
-    internal Routine(Component owner) => Owner = owner;
+    internal Routine(Component owner) => this.owner = owner;
 
     public bool IsRunning { get; private set; } = true;
 
@@ -63,7 +63,7 @@ public sealed class RoutineRunner
             r.Finish();
             return r;
         }
-        r.Stack.Push(body);
+        r.stack.Push(body);
         Advance(r);
         if (r.IsRunning) routines.Add(r);
         return r;
@@ -72,13 +72,13 @@ public sealed class RoutineRunner
     internal void StopAll(Component owner)
     {
         foreach (var r in routines)
-            if (ReferenceEquals(r.Owner, owner)) r.Stop();
+            if (ReferenceEquals(r.owner, owner)) r.Stop();
     }
 
     internal void StopAllOf(GameObject go)
     {
         foreach (var r in routines)
-            if (ReferenceEquals(r.Owner.gameObject, go)) r.Stop();
+            if (ReferenceEquals(r.owner.gameObject, go)) r.Stop();
     }
 
     internal void Update(float deltaTime, float unscaledDeltaTime)
@@ -88,7 +88,7 @@ public sealed class RoutineRunner
         {
             var r = routines[i];
             if (!r.IsRunning) continue;
-            if (!r.Owner.IsAlive || !r.Owner.GameObject.ActiveInHierarchy) { r.Stop(); continue; }
+            if (!r.owner.IsAlive || !r.owner.GameObject.ActiveInHierarchy) { r.Stop(); continue; }
             if (!IsReady(r, deltaTime, unscaledDeltaTime)) continue;
             Advance(r);
         }
@@ -97,33 +97,33 @@ public sealed class RoutineRunner
 
     private static bool IsReady(Routine r, float dt, float unscaledDt)
     {
-        switch (r.Waiting)
+        switch (r.waiting)
         {
             case null:
                 return true;
             case WaitForSeconds or WaitForSecondsRealtime:
-                r.WaitRemaining -= r.WaitUnscaled ? unscaledDt : dt;
-                if (r.WaitRemaining > 1e-6f) return false;
-                r.Waiting = null;
+                r.waitRemaining -= r.waitUnscaled ? unscaledDt : dt;
+                if (r.waitRemaining > 1e-6f) return false;
+                r.waiting = null;
                 return true;
             case WaitUntil u:
                 if (!u.Condition()) return false;
-                r.Waiting = null;
+                r.waiting = null;
                 return true;
             case WaitWhile w:
                 if (w.Condition()) return false;
-                r.Waiting = null;
+                r.waiting = null;
                 return true;
             case Routine other:
                 if (other.IsRunning) return false;
-                r.Waiting = null;
+                r.waiting = null;
                 return true;
             case Task task:
                 if (!task.IsCompleted) return false;
-                r.Waiting = null;
+                r.waiting = null;
                 return true;
             default:
-                r.Waiting = null;
+                r.waiting = null;
                 return true;
         }
     }
@@ -131,9 +131,9 @@ public sealed class RoutineRunner
     /// <summary>Runs the routine up to its next wait. A nested enumerator runs at once, inside the same step.</summary>
     private void Advance(Routine r)
     {
-        while (r.IsRunning && r.Stack.Count > 0)
+        while (r.IsRunning && r.stack.Count > 0)
         {
-            var top = r.Stack.Peek();
+            var top = r.stack.Peek();
             bool moved;
             try
             {
@@ -141,35 +141,35 @@ public sealed class RoutineRunner
             }
             catch (Exception e)
             {
-                runtime.Log.Exception(e, $"routine of {Runtime.Describe(r.Owner)}");
+                runtime.Log.Exception(e, $"routine of {Runtime.Describe(r.owner)}");
                 r.Finish();
                 return;
             }
             if (!moved)
             {
-                r.Stack.Pop();
+                r.stack.Pop();
                 continue;
             }
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.stack.Push(nested);
                     continue;
                 case WaitForSeconds w:
-                    r.Waiting = w;
-                    r.WaitRemaining = w.Seconds;
-                    r.WaitUnscaled = false;
+                    r.waiting = w;
+                    r.waitRemaining = w.Seconds;
+                    r.waitUnscaled = false;
                     return;
                 case WaitForSecondsRealtime w:
-                    r.Waiting = w;
-                    r.WaitRemaining = w.Seconds;
-                    r.WaitUnscaled = true;
+                    r.waiting = w;
+                    r.waitRemaining = w.Seconds;
+                    r.waitUnscaled = true;
                     return;
                 default:
-                    r.Waiting = top.Current;
+                    r.waiting = top.Current;
                     return;
             }
         }
-        if (r.Stack.Count == 0) r.Finish();
+        if (r.stack.Count == 0) r.Finish();
     }
 }

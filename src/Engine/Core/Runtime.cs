@@ -16,7 +16,8 @@ public enum FramePhase
 
 /// <summary>
 /// One engine instance: its scenes, objects, clocks, timers, routines and the subsystems hooked into its frame.
-/// The game's static code reaches the running one through <see cref="Current"/>; tests make their own.
+/// Code reaches it through the object it works on (<see cref="Component.Runtime"/>, <see cref="GameObject.Runtime"/>)
+/// or is handed it; a subsystem is reached with <see cref="Subsystem{T}"/>.
 /// </summary>
 public sealed class Runtime
 {
@@ -45,13 +46,16 @@ public sealed class Runtime
         current = this;
     }
 
-    /// <summary>The runtime the game runs on (the last one created or stepped).</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime exists yet");
+    /// <summary>
+    /// The last runtime created, stepped or run on (<see cref="RunOnMainThread"/>): only for what has nothing else to
+    /// go by, a root object made while a runtime is stepping or building a scene.
+    /// </summary>
+    internal static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime exists yet");
 
-    public static Runtime? CurrentOrNull => current;
+    internal static Runtime? CurrentOrNull => current;
 
-    /// <summary>Makes this the ambient runtime (tests that keep two alive switch between them).</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>Makes this the fallback runtime (tests that keep two alive switch between them).</summary>
+    internal void MakeCurrent() => current = this;
 
     public ILog Log { get; }
 

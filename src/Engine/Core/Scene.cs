@@ -5,11 +5,15 @@ public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
 
-    internal Scene(string name, bool kept)
+    internal Scene(Runtime runtime, string name, bool kept)
     {
+        Runtime = runtime;
         Name = name;
         IsKept = kept;
     }
+
+    /// <summary>The runtime whose scene this is.</summary>
+    public Runtime Runtime { get; }
 
     public string Name { get; }
 
@@ -37,8 +41,8 @@ public sealed class SceneManager
     internal SceneManager(Runtime runtime)
     {
         this.runtime = runtime;
-        Kept = new Scene("DontDestroyOnLoad", true);
-        ActiveScene = new Scene("Untitled", false);
+        Kept = new Scene(runtime, "DontDestroyOnLoad", true);
+        ActiveScene = new Scene(runtime, "Untitled", false);
     }
 
     public Scene ActiveScene { get; private set; }
@@ -77,7 +81,7 @@ public sealed class SceneManager
         var old = ActiveScene;
         foreach (var root in old.roots.ToArray()) runtime.DestroyNow(root);
         old.IsLoaded = false;
-        var scene = new Scene(name, false);
+        var scene = new Scene(runtime, name, false);
         ActiveScene = scene;
         runtime.BeginBatch();
         try

@@ -65,9 +65,9 @@ public sealed class Finger
 /// </summary>
 public sealed class TouchInput : Component
 {
-    protected internal override void OnEnable() => InputSystem.Of(Runtime).TouchInputEnabled(true);
+    protected internal override void OnEnable() => Runtime.Subsystem<InputSystem>().TouchInputEnabled(true);
 
-    protected internal override void OnDisable() => InputSystem.Of(Runtime).TouchInputEnabled(false);
+    protected internal override void OnDisable() => Runtime.Subsystem<InputSystem>().TouchInputEnabled(false);
 }
 
 /// <summary>
@@ -87,7 +87,7 @@ public sealed class FingerSelectable : Component
     {
         IsSelected = true;
         selectingFingers.Clear();
-        foreach (var f in InputSystem.Of(Runtime).Fingers)
+        foreach (var f in Runtime.Subsystem<InputSystem>().Fingers)
             if (f.IsDown) selectingFingers.Add(f);
     }
 

@@ -57,8 +57,8 @@ public sealed class InputSystem
         runtime.AddSystem(FramePhase.Input, _ => RunFrame());
     }
 
-    /// <summary>The input of a runtime; made (and hooked into the input phase) the first time it is asked for.</summary>
-    public static InputSystem Of(Runtime runtime)
+    /// <summary>Makes the input of a runtime and hooks it into the input phase, once.</summary>
+    internal static InputSystem Install(Runtime runtime)
     {
         var input = runtime.GetSubsystem<InputSystem>();
         if (input is null)
@@ -319,7 +319,7 @@ public sealed class InputSystem
         var hits = physics.OverlapPointAll(camera.ScreenToWorldPoint(screenPoint));
         if (hits.Length == 0) return null;
         if (hits.Length == 1) return hits[0].GameObject;
-        FrameRenderer.Of(runtime).CollectWorldOrder(runtime, camera, worldOrder);
+        runtime.Subsystem<FrameRenderer>().CollectWorldOrder(runtime, camera, worldOrder);
         Collider2D best = hits[0];
         int bestRank = int.MinValue;
         // Frontmost drawable wins; colliders drawn alike (or not drawn) go by hierarchy order, the later on top.

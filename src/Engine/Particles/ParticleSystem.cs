@@ -203,7 +203,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable
 
     protected internal override void OnEnable()
     {
-        ParticleWorld.Of(Runtime).Add(this);
+        Runtime.Subsystem<ParticleWorld>().Add(this);
         if (PlayOnAwake) PlaySelf();
     }
 
@@ -293,7 +293,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     {
         if (count <= 0) return;
         buffer ??= new ParticleBuffer();
-        random ??= new SeededRandom(RandomSeed != 0 ? RandomSeed : ParticleWorld.Of(Runtime).NextSeed());
+        random ??= new SeededRandom(RandomSeed != 0 ? RandomSeed : Runtime.Subsystem<ParticleWorld>().NextSeed());
         if (age < 0) age = 0;
         Vector2 origin = Vector2.Zero;
         float turn = 0;

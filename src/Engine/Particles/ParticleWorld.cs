@@ -18,8 +18,8 @@ public sealed class ParticleWorld
         seeds = new SeededRandom(seed);
     }
 
-    /// <summary>The particle world of a runtime; made, and hooked into the frame, the first time it is asked for.</summary>
-    public static ParticleWorld Of(Runtime runtime)
+    /// <summary>Makes the particle world of a runtime and hooks it into the frame, once.</summary>
+    internal static ParticleWorld Install(Runtime runtime)
     {
         var world = runtime.GetSubsystem<ParticleWorld>();
         if (world is null)

@@ -77,7 +77,7 @@ public abstract class Collider2D : Component
         radians = MathF.Atan2(ax.Y, ax.X);
     }
 
-    protected internal override void OnEnable() => Physics2DWorld.Of(Runtime).Add(this);
+    protected internal override void OnEnable() => Runtime.Subsystem<Physics2DWorld>().Add(this);
 
     protected internal override void OnDisable() => WorldOrNull()?.Remove(this);
 

@@ -42,8 +42,8 @@ public sealed class Physics2DWorld
         this.runtime = runtime;
     }
 
-    /// <summary>The physics world of a runtime; made, and hooked into the fixed step, the first time it is asked for.</summary>
-    public static Physics2DWorld Of(Runtime runtime)
+    /// <summary>Makes the physics world of a runtime and hooks it into the fixed step, once.</summary>
+    internal static Physics2DWorld Install(Runtime runtime)
     {
         var world = runtime.GetSubsystem<Physics2DWorld>();
         if (world is null)

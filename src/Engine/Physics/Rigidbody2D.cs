@@ -59,7 +59,7 @@ public sealed class Rigidbody2D : Component
 
     internal List<int>? orderPath;
 
-    protected internal override void OnEnable() => Physics2DWorld.Of(Runtime).Add(this);
+    protected internal override void OnEnable() => Runtime.Subsystem<Physics2DWorld>().Add(this);
 
     protected internal override void OnDisable()
     {

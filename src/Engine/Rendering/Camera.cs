@@ -28,7 +28,7 @@ public sealed class Camera : Component
     /// <summary>Whether this camera clears the screen with its background before drawing.</summary>
     public bool ClearsBackground { get; set; } = true;
 
-    public Screen Screen => Screen.Of(Runtime);
+    public Screen Screen => Runtime.Subsystem<Screen>();
 
     public float Aspect => Screen.Aspect;
 
@@ -80,21 +80,16 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>The first enabled camera tagged "MainCamera" in the loaded scenes.</summary>
-    public static Camera? Main
+    /// <summary>The first enabled camera tagged "MainCamera" in the loaded scenes of <paramref name="runtime"/>, else the first enabled camera.</summary>
+    public static Camera? MainOf(Runtime runtime)
     {
-        get
+        Camera? any = null;
+        foreach (var cam in runtime.FindObjectsOfType<Camera>())
         {
-            var rt = Runtime.CurrentOrNull;
-            if (rt is null) return null;
-            Camera? any = null;
-            foreach (var cam in rt.FindObjectsOfType<Camera>())
-            {
-                if (!cam.IsActiveAndEnabled) continue;
-                if (cam.GameObject.CompareTag("MainCamera")) return cam;
-                any ??= cam;
-            }
-            return any;
+            if (!cam.IsActiveAndEnabled) continue;
+            if (cam.GameObject.CompareTag("MainCamera")) return cam;
+            any ??= cam;
         }
+        return any;
     }
 }

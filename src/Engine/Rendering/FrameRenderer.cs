@@ -17,8 +17,8 @@ public sealed class FrameRenderer
     /// <summary>The background of the first camera of the last build (black with none): the backend fills the viewport with it first.</summary>
     public Color ClearColor { get; private set; } = Color.Black;
 
-    /// <summary>The frame renderer of a runtime; made the first time it is asked for.</summary>
-    public static FrameRenderer Of(Runtime runtime)
+    /// <summary>Makes the frame renderer of a runtime, once.</summary>
+    internal static FrameRenderer Install(Runtime runtime)
     {
         var r = runtime.GetSubsystem<FrameRenderer>();
         if (r is null)
@@ -40,7 +40,7 @@ public sealed class FrameRenderer
     {
         list.Clear();
         Collect(runtime);
-        var size = Screen.Of(runtime);
+        var size = runtime.Subsystem<Screen>();
         ClearColor = cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black;
         foreach (var camera in cameras)
         {

@@ -33,8 +33,8 @@ public sealed class Screen
         Version++;
     }
 
-    /// <summary>The screen of a runtime; made (540 × 960) the first time it is asked for.</summary>
-    public static Screen Of(Runtime runtime)
+    /// <summary>Makes the screen of a runtime (540 × 960), once.</summary>
+    internal static Screen Install(Runtime runtime)
     {
         var s = runtime.GetSubsystem<Screen>();
         if (s is null)

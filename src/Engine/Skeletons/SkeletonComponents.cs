@@ -93,10 +93,10 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
     {
         awake = true;
         Initialize(false);
-        SkeletonSystem.Of(Runtime).Register(this);
+        Runtime.Subsystem<SkeletonSystem>().Register(this);
     }
 
-    protected internal override void OnDestroy() => SkeletonSystem.Of(Runtime).Unregister(this);
+    protected internal override void OnDestroy() => Runtime.Subsystem<SkeletonSystem>().Unregister(this);
 
     internal void Advance(float scaledDelta, float unscaledDelta)
     {
@@ -189,7 +189,7 @@ public sealed class SkeletonSystem
     private readonly List<SkeletonComponentBase> skeletons = new();
     private bool dirty;
 
-    public static SkeletonSystem Of(Runtime runtime)
+    internal static SkeletonSystem Install(Runtime runtime)
     {
         var s = runtime.GetSubsystem<SkeletonSystem>();
         if (s is null)

@@ -185,9 +185,6 @@ public sealed class Localization
             throw new InvalidDataException($"{path}: {where}.{field}: expected a text");
         return v.GetString()!;
     }
-
-    /// <summary>The localisation of a runtime, once installed by the game.</summary>
-    public static Localization Of(Runtime runtime) => runtime.Subsystem<Localization>();
 }
 
 /// <summary>

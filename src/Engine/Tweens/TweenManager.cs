@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -179,11 +178,12 @@ public sealed class TweenManager
     }
 
     /// <summary>
-    /// Counts whole numbers and writes them as text with the invariant thousands separator ("12,345", "-1,200",
-    /// "0"). The text is written on the first update and then only when the number changes.
+    /// Counts whole numbers and writes each as text through <paramref name="format"/> (the caller's number format).
+    /// The text is written on the first update and then only when the number changes.
     /// </summary>
-    public Tweener<long> CounterText(long from, long to, float duration, Action<string> write)
+    public Tweener<long> CounterText(long from, long to, float duration, Func<long, string> format, Action<string> write)
     {
+        Need(format);
         Need(write);
         long shown = 0;
         bool any = false;
@@ -192,7 +192,7 @@ public sealed class TweenManager
             if (any && value == shown) return;
             any = true;
             shown = value;
-            write(value.ToString("N0", CultureInfo.InvariantCulture));
+            write(format(value));
         });
     }
 

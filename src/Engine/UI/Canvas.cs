@@ -138,7 +138,7 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
         {
             if (IsScreenSpace) return ScreenCamera;
             var root = RootCanvas;
-            return root.worldCamera != null ? root.worldCamera : Camera.Main;
+            return root.worldCamera != null ? root.worldCamera : Camera.MainOf(Runtime);
         }
     }
 
@@ -153,9 +153,9 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
         if (Transform is not UI.RectTransform) GameObject.AddComponent<UI.RectTransform>();
     }
 
-    protected internal override void OnEnable() => UiSystem.Of(Runtime).Register(this);
+    protected internal override void OnEnable() => Runtime.Subsystem<UiSystem>().Register(this);
 
-    protected internal override void OnDisable() => UiSystem.Of(Runtime).Unregister(this);
+    protected internal override void OnDisable() => Runtime.Subsystem<UiSystem>().Unregister(this);
 
     /// <summary>Called by the frame renderer after the cameras: a screen-space draw root emits its batch.</summary>
     public void DrawScreen(DrawList list)
@@ -171,7 +171,7 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
     }
 
     /// <summary>Emits the batch of a screen-space canvas: its subtree in hierarchy order, without nested canvases that sort on their own.</summary>
-    public void Draw(DrawList list) => DrawBatch(list, ScreenCamera, Screen.Of(Runtime).Height);
+    public void Draw(DrawList list) => DrawBatch(list, ScreenCamera, Runtime.Subsystem<Screen>().Height);
 
     /// <summary>A root screen canvas follows the screen (size, scale) and, in camera mode, the camera (position). Layout phase.</summary>
     internal void FollowScreen(Screen screen)
@@ -212,7 +212,7 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
 
     private void DrawBatch(DrawList list, Camera? camera, float screenHeight)
     {
-        var ui = UiSystem.Of(Runtime);
+        var ui = Runtime.Subsystem<UiSystem>();
         var context = new CanvasDrawContext(list, camera, screenHeight, CanvasGroup.AlphaAbove(Transform), ui.TextMeasurer);
         DrawNode(Transform, context, false, default, ui);
     }
@@ -273,7 +273,7 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
         Vector3 world;
         if (camera is null)
         {
-            world = new Vector3(screenPoint.X, Screen.Of(Runtime).Height - screenPoint.Y, 0);
+            world = new Vector3(screenPoint.X, Runtime.Subsystem<Screen>().Height - screenPoint.Y, 0);
         }
         else
         {

@@ -89,13 +89,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     public void ActivateInputField()
     {
         if (!IsInteractable()) return;
-        InputSystem.Of(Runtime).SetSelectedGameObject(GameObject);
+        Runtime.Subsystem<InputSystem>().SetSelectedGameObject(GameObject);
     }
 
     /// <summary>Takes the keyboard away (ending the edit) when the field has it.</summary>
     public void DeactivateInputField()
     {
-        var input = InputSystem.Of(Runtime);
+        var input = Runtime.Subsystem<InputSystem>();
         if (ReferenceEquals(input.SelectedGameObject, GameObject)) input.SetSelectedGameObject(null);
     }
 
@@ -127,7 +127,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             DeactivateInputField();
             return;
         }
-        var typed = InputSystem.Of(Runtime).TypedText;
+        var typed = Runtime.Subsystem<InputSystem>().TypedText;
         foreach (char c in typed)
         {
             switch (c)

@@ -99,7 +99,7 @@ public sealed class Label : Graphic, ILayoutElement, Skyrung.Engine.Text.ITextTa
     public IReadOnlyList<string> Lines => LinesFor(RectTransform.Rect.Width, Measurer);
 
     private ITextMeasurer Measurer =>
-        GameObject.Runtime is { } rt ? UiSystem.Of(rt).TextMeasurer : ApproximateTextMeasurer.Instance;
+        GameObject.Runtime?.GetSubsystem<UiSystem>()?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
 
     public void CalculateLayoutInput(int axis)
     {

@@ -33,7 +33,7 @@ public static class LayoutRebuilder
     {
         var runtime = rect.GameObject.Runtime;
         if (runtime is null) return;
-        var ui = UiSystem.Of(runtime);
+        var ui = runtime.Subsystem<UiSystem>();
         if (ui.IsRebuildingLayout) return;
         var root = FindRoot(rect);
         if (root is not null) ui.MarkDirty(root);
@@ -49,7 +49,7 @@ public static class LayoutRebuilder
             Rebuild(rect);
             return;
         }
-        var ui = UiSystem.Of(runtime);
+        var ui = runtime.Subsystem<UiSystem>();
         bool was = ui.IsRebuildingLayout;
         ui.IsRebuildingLayout = true;
         try { Rebuild(rect); }

@@ -10,11 +10,11 @@ namespace Skyrung.Engine.UI;
 /// </summary>
 public static class RectTransformUtility
 {
-    /// <summary>A world point to screen pixels; with no camera, an overlay canvas's world (pixels, y up) is assumed.</summary>
-    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
+    /// <summary>A world point to screen pixels; with no camera, an overlay canvas's world (pixels, y up) on the runtime's screen is assumed.</summary>
+    public static Vector2 WorldToScreenPoint(Runtime runtime, Camera? camera, Vector3 world)
     {
         if (camera != null) return camera.WorldToScreen(world);
-        return new Vector2(world.X, Screen.Of(Runtime.Current).Height - world.Y);
+        return new Vector2(world.X, runtime.Subsystem<Screen>().Height - world.Y);
     }
 
     /// <summary>
@@ -31,7 +31,7 @@ public static class RectTransformUtility
         else
         {
             var runtime = rect.GameObject.Runtime ?? Runtime.Current;
-            origin = new Vector3(screenPoint.X, Screen.Of(runtime).Height - screenPoint.Y, 0);
+            origin = new Vector3(screenPoint.X, runtime.Subsystem<Screen>().Height - screenPoint.Y, 0);
         }
         var direction = -Vector3.UnitZ;
         var normal = Vector3.Transform(Vector3.UnitZ, rect.Rotation);

@@ -25,8 +25,8 @@ public sealed class UiSystem
         runtime.AddSystem(FramePhase.Layout, _ => RunLayout());
     }
 
-    /// <summary>The UI of a runtime; made (and hooked into the layout phase) the first time it is asked for.</summary>
-    public static UiSystem Of(Runtime runtime)
+    /// <summary>Makes the UI of a runtime and hooks it into the layout phase, once.</summary>
+    internal static UiSystem Install(Runtime runtime)
     {
         var ui = runtime.GetSubsystem<UiSystem>();
         if (ui is null)
@@ -57,7 +57,7 @@ public sealed class UiSystem
     /// <summary>Layout phase: screen canvases follow the screen and their cameras, then every marked layout is rebuilt once.</summary>
     private void RunLayout()
     {
-        var screen = Screen.Of(runtime);
+        var screen = runtime.Subsystem<Screen>();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];

@@ -158,9 +158,9 @@ public sealed class Enemy : Unit, IAnim
 
     public ISkeletonView? Skeleton => skeleton;
 
-    private static TweenManager Tweens => EngineSetup.Tweens;
+    private TweenManager Tweens => Runtime.Subsystem<TweenManager>();
 
-    private static ILevelSound Sound => LevelServices.Current.Sound;
+    private ILevelSound Sound => Runtime.Subsystem<LevelServices>().Sound;
 
     protected override void Start()
     {

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Input;
-using Skyrung.Engine.Particles;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Text;
@@ -137,16 +136,23 @@ public sealed class GameController : Singleton<GameController>
     public TowerLook BackgroundLook =>
         IsJapanBackground ? TowerLook.Japan : IsSeaBackground ? TowerLook.Sea : IsHalloweenBackground ? TowerLook.Halloween : TowerLook.Normal;
 
-    private static LevelServices Services => LevelServices.Current;
+    private LevelServices Services => Runtime.Subsystem<LevelServices>();
 
-    private static TweenManager Tweens => EngineSetup.Tweens;
+    private TweenManager Tweens => Runtime.Subsystem<TweenManager>();
 
     protected override void Awake()
     {
         base.Awake();
+        LevelPresence.Enter(this);
         Services.Ads.ShowBanner();
         if (overlay != null) overlay.Color = overlay.Color.WithAlpha(1f);
         SetEnableTouch(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        LevelPresence.Leave(this);
+        base.OnDestroy();
     }
 
     protected override void Start()
@@ -154,7 +160,7 @@ public sealed class GameController : Singleton<GameController>
         foreach (var move in moveOutAnimations) move.Reset();
         Services.Sound.PlayMusic("BackgroundInGame");
         FitCamera();
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (camera != null) positionCameraOrigin = camera.Transform.Position;
         StartLoad(Data.CurrentLevel);
         if (ResourcesController.DailyQuest is { } quests) quests.IncreaseByType(DailyQuestType.LogIntoTheGame, 1);
@@ -164,18 +170,18 @@ public sealed class GameController : Singleton<GameController>
     protected override void Update()
     {
         if (!isSlice || slicer == null) return;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (camera == null) return;
-        var world = camera.ScreenToWorldPoint(InputSystem.Of(Runtime).PointerPosition);
+        var world = camera.ScreenToWorldPoint(Runtime.Subsystem<InputSystem>().PointerPosition);
         slicer.Transform.Position = new Vector3(world, 0);
     }
 
     /// <summary>A screen taller than 16:9 raises the camera and widens its view by the extra height, so the width stays.</summary>
     public void FitCamera()
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (camera == null) return;
-        var screen = Screen.Of(Runtime);
+        var screen = Runtime.Subsystem<Screen>();
         float x = ((float)screen.Height / screen.Width - 1.7777778f) * 12f;
         if (x > 0)
         {
@@ -223,7 +229,7 @@ public sealed class GameController : Singleton<GameController>
             var map = root == null ? null : root.levelMap;
             if (map != null && map.DurationMoveCamera == 0 && !map.hasNewVisitTower) SetEnableTouch(true);
         });
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (isZoomIn && camera != null)
         {
             camera.OrthographicSize = zoomOrthoSizeOrigin;
@@ -439,7 +445,7 @@ public sealed class GameController : Singleton<GameController>
     private void Zoom()
     {
         var hero = Player;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (hero == null || camera == null) return;
         if (hero.txtDamage != null) hero.txtDamage.GameObject.SetActive(false);
         var p = hero.Transform.Position;
@@ -465,7 +471,7 @@ public sealed class GameController : Singleton<GameController>
         {
             if (this == null) return;
             if (root != null) root.Clear();
-            var camera = Camera.Main;
+            var camera = Camera.MainOf(Runtime);
             if (camera != null) camera.Transform.Position = positionCameraOrigin;
             StartLoad(Data.CurrentLevel);
         }, "NextLevel", true));
@@ -483,7 +489,7 @@ public sealed class GameController : Singleton<GameController>
             if (this == null) return;
             KillSequence();
             isReplay = true;
-            var camera = Camera.Main;
+            var camera = Camera.MainOf(Runtime);
             if (camera != null) camera.Transform.Position = positionCameraOrigin;
             StartLoad(Data.CurrentLevel);
             Services.Ads.ShowInterstitial(() => { }, "ReplayLevel", false);
@@ -594,37 +600,4 @@ public sealed class GameController : Singleton<GameController>
     }
 
     private static bool TestMode => ResourcesController.Config is { EnableTest: true };
-}
-
-/// <summary>Shows the toast of a daily quest finished during play.</summary>
-public sealed class NotiQuestController : Singleton<NotiQuestController>
-{
-    /// <summary>The toast template of the level screen.</summary>
-    public GameObject? notiQuest;
-
-    /// <summary>The finished quest waiting for its toast.</summary>
-    public DailyQuestDayItem? item;
-
-    /// <summary>Shows the waiting toast, from the fourth level on.</summary>
-    public void Show()
-    {
-        if (item is null || Data.CurrentLevel <= 2) return;
-        item.IsShownNoti = true;
-        if (notiQuest != null)
-        {
-            var parent = notiQuest.Transform.Parent;
-            var copy = parent is null ? GameObject.Instantiate(notiQuest) : GameObject.Instantiate(notiQuest, parent);
-            copy.Transform.Position = notiQuest.Transform.Position;
-            copy.SetActive(true);
-            var toast = copy.GetComponent<INotiQuest>();
-            if (EngineObject.IsLive(toast))
-            {
-                toast!.Init(item);
-                toast.MoveIn();
-            }
-        }
-        item = null;
-    }
-
-    public void Save(DailyQuestDayItem value) => item = value;
 }

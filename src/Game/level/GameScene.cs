@@ -4,7 +4,6 @@ using Skyrung.Engine.Input;
 using Skyrung.Engine.Particles;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Text;
-using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
 
@@ -24,7 +23,7 @@ public static class GameScene
     /// <summary>Builds the scene's objects into the active scene.</summary>
     public static void Build(Scene scene)
     {
-        var runtime = Runtime.Current;
+        var runtime = scene.Runtime;
         LevelAssets.Register(runtime);
         if (DataBridge.Instance == null) new GameObject("DataBridge").AddComponent<DataBridge>();
 
@@ -178,22 +177,5 @@ public static class GameScene
         var go = new GameObject(name, parent, typeof(RectTransform));
         ((RectTransform)go.Transform).Set(anchor, anchor, new Vector2(0.5f, 0.5f), at, size);
         return go;
-    }
-}
-
-/// <summary>The light cover over a level that opens with a pan: it clears while the camera travels.</summary>
-public sealed class OpeningCover : Component
-{
-    public float alpha = 0.3f;
-
-    public float duration = 3f;
-
-    protected override void OnEnable()
-    {
-        var image = GetComponent<Image>();
-        if (image == null) return;
-        image.Color = image.Color.WithAlpha(alpha);
-        EngineSetup.Tweens.Kill(image);
-        EngineSetup.Tweens.Fade(image, 0f, duration).SetEase(Ease.InQuad);
     }
 }

@@ -1,6 +1,7 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.UI;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
@@ -27,7 +28,7 @@ public interface IAttack
     /// <summary>The power shown on the unit.</summary>
     int Damage { get; set; }
 
-    Label? TxtDamage { get; }
+    PowerText? TxtDamage { get; }
 
     /// <summary>The hero's blow landed on this unit.</summary>
     void OnBeingAttacked();

@@ -16,7 +16,7 @@ public static class LevelAssets
     /// <summary>Registers the level loader on the runtime's asset store (once).</summary>
     public static void Register(Runtime runtime)
     {
-        var store = AssetStore.Of(runtime);
+        var store = runtime.Subsystem<AssetStore>();
         if (runtime.GetSubsystem<Registered>() is not null) return;
         runtime.SetSubsystem(new Registered());
         store.AddLoader(KeyPrefix, (key, _) => Task.FromResult<object?>(Load(key)));

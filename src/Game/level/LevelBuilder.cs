@@ -6,6 +6,7 @@ using Skyrung.Engine.Physics;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.UI;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
@@ -287,7 +288,7 @@ public static class LevelBuilder
         current.eUnitType = EUnitType.Hero;
         current.character = skeleton;
 
-        hero.txtDamage = PowerText(go.Transform, definition.Power, LevelLook.HeroPowerColour);
+        hero.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.HeroPowerColour);
         hero.fingerSelectable = go.AddComponent<FingerSelectable>();
         hero.dragTranslate = go.AddComponent<PlayerDragTranslate>();
 
@@ -354,7 +355,7 @@ public static class LevelBuilder
         var (skeleton, handle) = Figure(go.Transform, LevelSkeletons.EnemySkeleton, skin, Enemy.InfoOf(kind).Idle);
         enemy.skeleton = skeleton;
         enemy.attackHandle = handle;
-        enemy.txtDamage = PowerText(go.Transform, definition.Power,
+        enemy.txtDamage = PowerLabel(go.Transform, definition.Power,
             enemy.IsNegativePower ? LevelLook.NegativePowerColour : LevelLook.EnemyPowerColour, enemy.IsNegativePower);
         BuildKindParts(enemy, kind, definition);
         return enemy;
@@ -490,7 +491,7 @@ public static class LevelBuilder
         return (graphic, handle);
     }
 
-    private static Label PowerText(Transform unit, int power, Color colour, bool negative = false)
+    private static PowerText PowerLabel(Transform unit, int power, Color colour, bool negative = false)
     {
         var go = Child(unit, "Power", new Vector2(320, 110), new Vector2(0, LevelLook.PowerTextY));
         var label = go.AddComponent<Label>();
@@ -501,16 +502,18 @@ public static class LevelBuilder
         label.OutlineWidth = 6;
         label.Wrap = false;
         label.RaycastTarget = false;
-        label.Value = power <= 0 ? "" : Unit.FormatPower(negative ? -power : power);
-        return label;
+        var text = go.AddComponent<PowerText>();
+        text.label = label;
+        if (power > 0) text.Set(negative ? -power : power);
+        return text;
     }
 
     /// <summary>A text where a power would stand, for items whose effect is no plain number.</summary>
-    private static Label Caption(Transform item, string text, Color colour)
+    private static PowerText Caption(Transform item, string caption, Color colour)
     {
-        var label = PowerText(item, 0, colour);
-        label.Value = text;
-        return label;
+        var text = PowerLabel(item, 0, colour);
+        text.SetCaption(caption);
+        return text;
     }
 
     // ---- items ----
@@ -529,7 +532,7 @@ public static class LevelBuilder
                 item.itemSwordSkin = definition.Skin;
                 item.render = Picture(go.Transform, LevelLook.ItemPicture(definition.Type), LevelLook.ItemSize, new Vector2(0, 90));
                 if (definition.Power > 0)
-                    item.txtDamage = PowerText(go.Transform, definition.Power, LevelLook.EnemyPowerColour);
+                    item.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.EnemyPowerColour);
                 else if (LevelLook.MultiplierText(definition.Type) is { } times)
                     item.txtDamage = Caption(go.Transform, times, LevelLook.MultiplierColour);
                 Body(go.Transform, new Vector2(LevelLook.ItemSize, LevelLook.ItemSize));
@@ -553,7 +556,7 @@ public static class LevelBuilder
                 }
                 if (definition.Type == ItemType.Bomb) trap.particle = Effect(go.Transform, "Blast", Effects.Explosion, new Vector2(0, 80));
                 if (definition.Power > 0)
-                    trap.txtDamage = PowerText(go.Transform, definition.Power, LevelLook.NegativePowerColour, negative: true);
+                    trap.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.NegativePowerColour, negative: true);
                 else if (definition.Type == ItemType.Bomb)
                     trap.txtDamage = Caption(go.Transform, LevelLook.BombText, LevelLook.NegativePowerColour);
                 Body(go.Transform, new Vector2(LevelLook.ItemSize, LevelLook.ItemSize));

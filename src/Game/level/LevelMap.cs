@@ -1,6 +1,7 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
@@ -69,12 +70,12 @@ public sealed class LevelMap : Component
     /// <summary>The camera moves along x to the midpoint of the new enemy tower and the previous one over 2 s.</summary>
     public void MoveToNewVisitTower()
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         var current = visitTower;
         if (camera == null || current == null || indexVisitTower < 1) return;
         var previous = visitTowers[indexVisitTower - 1];
         float x = (current.Transform.Position.X + previous.Transform.Position.X) / 2f;
-        EngineSetup.Tweens.MoveX(camera.Transform, x, 2f).SetEase(Ease.Linear);
+        Runtime.Subsystem<TweenManager>().MoveX(camera.Transform, x, 2f).SetEase(Ease.Linear);
     }
 
     /// <summary>
@@ -85,20 +86,20 @@ public sealed class LevelMap : Component
     {
         if (DurationMoveCamera <= 0) return;
         var game = GameController.Instance;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (game == null || camera == null) return;
         game.SetEnableTouch(false);
         var p = camera.Transform.Position;
         camera.Transform.Position = p with { Y = slot.Transform.Position.Y - 5f };
         float originY = game.positionCameraOrigin.Y;
-        EngineSetup.Tweens.Sequence()
+        Runtime.Subsystem<TweenManager>().Sequence()
             .AppendInterval(1f)
-            .Append(EngineSetup.Tweens.MoveY(camera.Transform, originY, DurationMoveCamera).SetEase(Ease.Linear))
+            .Append(Runtime.Subsystem<TweenManager>().MoveY(camera.Transform, originY, DurationMoveCamera).SetEase(Ease.Linear))
             .AppendCallback(() =>
             {
                 if (game == null) return;
                 game.ShowFighterOverlay();
-                EngineSetup.Tweens.DelayedCall(2f, () =>
+                Runtime.Subsystem<TweenManager>().DelayedCall(2f, () =>
                 {
                     if (game != null) game.SetEnableTouch(true);
                 }, false).SetTarget(game);
@@ -111,14 +112,14 @@ public sealed class LevelMap : Component
     {
         if (!hasNewVisitTower) return;
         var game = GameController.Instance;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         var current = visitTower;
         if (game == null || camera == null || current == null) return;
         game.SetEnableTouch(false);
         var next = visitTowers[indexVisitTower + 1];
         float mid = (current.Transform.Position.X + next.Transform.Position.X) / 2f;
         camera.Transform.Position = camera.Transform.Position with { X = mid };
-        EngineSetup.Tweens.MoveX(camera.Transform, game.positionCameraOrigin.X, 1f).SetEase(Ease.Linear)
+        Runtime.Subsystem<TweenManager>().MoveX(camera.Transform, game.positionCameraOrigin.X, 1f).SetEase(Ease.Linear)
             .OnComplete(() =>
             {
                 if (game != null) game.SetEnableTouch(true);

@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Engine.Device;
 using Skyrung.Game.Platform;
 using Skyrung.Game.State;
 
@@ -94,41 +95,47 @@ public interface IEventCollectible
 }
 
 /// <summary>
-/// The services level play reaches outside itself, installed on the runtime (<see cref="Of"/>). Advertisements and
+/// The services level play reaches outside itself, installed on the runtime (<see cref="Install"/>) and reached with
+/// <c>Runtime.Subsystem&lt;LevelServices&gt;()</c>. Advertisements and
 /// sounds go to the game's ad facade and sound controller when they exist; the other defaults let a level play on
 /// its own: no screens (a log line), no vibration and no lessons.
 /// </summary>
 public sealed class LevelServices
 {
-    public ILevelScreens Screens = new NoScreens();
+    public ILevelScreens Screens;
 
-    public ILevelAds Ads = new GameAds();
+    public ILevelAds Ads;
 
-    public ILevelSound Sound = new GameSound();
+    public ILevelSound Sound;
 
     public IVibration Vibration = new NoVibration();
 
     public ILevelLessons Lessons = new NoLessons();
 
-    public static LevelServices Of(Runtime runtime)
+    private LevelServices(ILog log)
+    {
+        Screens = new NoScreens(log);
+        Ads = new GameAds(log);
+        Sound = new GameSound(log);
+    }
+
+    /// <summary>Installs the defaults on <paramref name="runtime"/> unless it has its services already; returns them.</summary>
+    internal static LevelServices Install(Runtime runtime)
     {
         var services = runtime.GetSubsystem<LevelServices>();
         if (services is null)
         {
-            services = new LevelServices();
+            services = new LevelServices(runtime.Log);
             runtime.SetSubsystem(services);
         }
         return services;
     }
 
-    /// <summary>The services of the running game.</summary>
-    public static LevelServices Current => Of(Runtime.Current);
-
-    private sealed class NoScreens : ILevelScreens
+    private sealed class NoScreens(ILog log) : ILevelScreens
     {
-        public void ShowWin() => Runtime.Current.Log.Info("Level won: no win screen is installed");
+        public void ShowWin() => log.Info("Level won: no win screen is installed");
 
-        public void ShowLose() => Runtime.Current.Log.Info("Level lost: no lose screen is installed");
+        public void ShowLose() => log.Info("Level lost: no lose screen is installed");
 
         public void DismissAll()
         {
@@ -136,7 +143,7 @@ public sealed class LevelServices
     }
 
     /// <summary>The game's ad facade; without one, no advertisement is ever due and none is rewarded.</summary>
-    private sealed class GameAds : ILevelAds
+    private sealed class GameAds(ILog log) : ILevelAds
     {
         private bool justShowReward;
 
@@ -169,12 +176,12 @@ public sealed class LevelServices
         public void ShowRewardedAd(Action reward, string placement)
         {
             if (AdController.Instance is { } ads) ads.ShowRewardedAd(reward, placement);
-            else Runtime.Current.Log.Info($"No rewarded advertisement for {placement}");
+            else log.Info($"No rewarded advertisement for {placement}");
         }
     }
 
     /// <summary>The game's sound controller, by sound type name; a name that is no sound type is reported once.</summary>
-    private sealed class GameSound : ILevelSound
+    private sealed class GameSound(ILog log) : ILevelSound
     {
         private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
@@ -191,7 +198,7 @@ public sealed class LevelServices
         private SoundType? Parse(string name)
         {
             if (Enum.TryParse<SoundType>(name, ignoreCase: false, out var type)) return type;
-            if (reported.Add(name)) Runtime.Current.Log.Error($"Sound not found: {name}");
+            if (reported.Add(name)) log.Error($"Sound not found: {name}");
             return null;
         }
     }

@@ -98,7 +98,7 @@ public sealed partial class Player
         var centre = area.Transform.TransformPoint(new Vector3(area.Offset, 0));
         var scale = area.Transform.LossyScale;
         var size = new Vector2(area.Size.X * MathF.Abs(scale.X), area.Size.Y * MathF.Abs(scale.Y));
-        return Physics2DWorld.Of(Runtime).OverlapBoxAll(new Vector2(centre.X, centre.Y), size, 0f, searchTargetMark);
+        return Runtime.Subsystem<Physics2DWorld>().OverlapBoxAll(new Vector2(centre.X, centre.Y), size, 0f, searchTargetMark);
     }
 
     // ---- the fight ----
@@ -164,7 +164,7 @@ public sealed partial class Player
     }
 
     /// <summary>A unit's power text flies to the hero's; when it arrives the hero's text punches and shows the new power.</summary>
-    private void FlyPowerText(Label? text, bool reparent, Action showNewPower)
+    private void FlyPowerText(PowerText? text, bool reparent, Action showNewPower)
     {
         var heroText = txtDamage;
         if (text == null || heroText == null)
@@ -173,16 +173,7 @@ public sealed partial class Player
             return;
         }
         if (reparent) text.Transform.SetParent(Transform, true);
-        text.GameObject.SetActive(true);
-        Tweens.Move(text.Transform, heroText.Transform.Position, 0.5f).SetEase(Ease.InCubic).OnComplete(() =>
-        {
-            if (heroText != null)
-            {
-                Tweens.PunchScale(heroText.Transform, new Vector3(1.1f), 0.3f, 0, 1f);
-                showNewPower();
-            }
-            if (text != null) text.GameObject.SetActive(false);
-        });
+        text.FlyTo(heroText, showNewPower);
     }
 
     /// <summary>The end of the hero's attack animation: back to idle, then on to what follows the fight.</summary>
@@ -258,12 +249,8 @@ public sealed partial class Player
         else if (_target is Enemy { Kind: EnemyKind.EnemyGoblin }) BombAtHero();
         else Play(effectHit);
 
-        var label = txtDamage;
-        if (label != null)
-        {
-            Tweens.CounterText(damage, 0, 0.5f, text => label.Value = text).SetTarget(label)
-                .OnComplete(() => label.Value = "0");
-        }
+        var power = txtDamage;
+        if (power != null && power.Count(damage, 0, 0.5f) is { } count) count.OnComplete(() => power.Set(0));
         damage = 0;
         state = EUnitState.Invalid;
         PlayDead();
@@ -462,7 +449,7 @@ public sealed partial class Player
                 }
                 break;
         }
-        if (Data.VibrateState) Delay(0.5f, () => LevelServices.Current.Vibration.Vibrate());
+        if (Data.VibrateState) Delay(0.5f, () => Runtime.Subsystem<LevelServices>().Vibration.Vibrate());
     }
 
     private void SoundAt(float seconds, string sound)

@@ -129,9 +129,9 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
 
     public ISkeletonView? Skeleton => skeleton;
 
-    private static TweenManager Tweens => EngineSetup.Tweens;
+    private TweenManager Tweens => Runtime.Subsystem<TweenManager>();
 
-    private static ILevelSound Sound => LevelServices.Current.Sound;
+    private ILevelSound Sound => Runtime.Subsystem<LevelServices>().Sound;
 
     private static bool LevelPlaying
     {
@@ -171,7 +171,7 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     {
         turn = ETurn.Drag;
         _countdownAttack = countdownAttack;
-        var lessons = LevelServices.Current.Lessons;
+        var lessons = Runtime.Subsystem<LevelServices>().Lessons;
         if (lessons.HasRoundLesson) lessons.StartRound();
         if (_parentRoom != null) _parentRoom.SetPointerEnabled(false);
     }
@@ -240,9 +240,9 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     public (bool Found, int Index) CheckCorrectArea()
     {
         var map = levelMap;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (map == null || map.visitTower == null) return (false, 0);
-        var pointer = InputSystem.Of(Runtime).PointerPosition;
+        var pointer = Runtime.Subsystem<InputSystem>().PointerPosition;
         var rooms = map.visitTower.slots;
         for (int i = 0; i < rooms.Count; i++)
         {
@@ -285,7 +285,7 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
         if (fingerSelectable != null) fingerSelectable.Deselect();
         _isMouseUpDragDetected = true;
 
-        var lessons = LevelServices.Current.Lessons;
+        var lessons = Runtime.Subsystem<LevelServices>().Lessons;
         if (lessons.HasFirstLesson) lessons.ShowRound2();
         if (lessons.HasRoundLesson) lessons.EndRound();
     }
@@ -403,8 +403,6 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
 
     private void ShowPower(long from, long to, float duration)
     {
-        var label = txtDamage;
-        if (label == null) return;
-        Tweens.CounterText(from, to, duration, text => label.Value = text).SetTarget(label);
+        if (txtDamage != null) txtDamage.Count(from, to, duration);
     }
 }

@@ -69,7 +69,7 @@ public sealed class PlayerDragTranslate : Component
     protected override void Update()
     {
         var oldPosition = Transform.LocalPosition;
-        var fingers = Use.UpdateAndGetFingers(InputSystem.Of(Runtime));
+        var fingers = Use.UpdateAndGetFingers(Runtime.Subsystem<InputSystem>());
         var screenDelta = Finger.AverageScreenDelta(fingers);
         if (screenDelta.LengthSquared() >= 1e-10f)
         {
@@ -94,7 +94,7 @@ public sealed class PlayerDragTranslate : Component
             var canvas = GetComponentInParent<Canvas>();
             camera = canvas == null || canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.EventCamera;
         }
-        var screen = RectTransformUtility.WorldToScreenPoint(camera, Transform.Position) + screenDelta * sensitivity;
+        var screen = RectTransformUtility.WorldToScreenPoint(Runtime, camera, Transform.Position) + screenDelta * sensitivity;
         if (!RectTransformUtility.ScreenPointToWorldPointInRectangle(parentRect, screen, camera, out var world)) return;
         Transform.Position = world;
         valiateAction?.Invoke();
@@ -104,7 +104,7 @@ public sealed class PlayerDragTranslate : Component
     {
         var camera = _camera;
         if (camera == null) camera = GetComponent<Camera>();
-        if (camera == null) camera = Camera.Main;
+        if (camera == null) camera = Camera.MainOf(Runtime);
         if (camera == null)
         {
             Runtime.Log.Error($"Failed to find camera. Either tag your camera as MainCamera, or set one in this component. ({Name})");

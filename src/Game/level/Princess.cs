@@ -42,7 +42,7 @@ public sealed class Princess : Unit, IAnim
 
     public ISkeletonView? Skeleton => skeleton;
 
-    protected override void Start() => LevelServices.Current.Sound.PlayOnce("PrincessStart");
+    protected override void Start() => Runtime.Subsystem<LevelServices>().Sound.PlayOnce("PrincessStart");
 
     /// <summary>The rescue celebration.</summary>
     public void PlayWin(bool isLoop)
@@ -56,14 +56,14 @@ public sealed class Princess : Unit, IAnim
         {
             Data.TotalGoldMedal = Counter.Add(Data.TotalGoldMedal, 1);
             Play("GiveCandy", false);
-            EngineSetup.Tweens.DelayedCall(1f, () => Play("GiveCandy2", true), false).SetTarget(this);
+            Runtime.Subsystem<TweenManager>().DelayedCall(1f, () => Play("GiveCandy2", true), false).SetTarget(this);
         }
         else
         {
             Play("win", false);
-            EngineSetup.Tweens.DelayedCall(0.7f, () => Play("win 2", true), false).SetTarget(this);
+            Runtime.Subsystem<TweenManager>().DelayedCall(0.7f, () => Play("win 2", true), false).SetTarget(this);
         }
-        LevelServices.Current.Sound.PlayOnce("RescuePrincess");
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("RescuePrincess");
         if (ResourcesController.Achievement is { } achievements) achievements.IncreaseByType(AchievementType.Princess, 1);
         if (ResourcesController.DailyQuest is { } quests) quests.IncreaseByType(DailyQuestType.Princess, 1);
     }

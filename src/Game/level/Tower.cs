@@ -62,7 +62,7 @@ public class Tower : Component
     /// <summary>Whether the rooms of this tower were gathered (so that an early caller finds them).</summary>
     private bool slotsGathered;
 
-    protected TweenManager Tweens => EngineSetup.Tweens;
+    protected TweenManager Tweens => Runtime.Subsystem<TweenManager>();
 
     protected override void Awake() => GatherSlots();
 
@@ -157,7 +157,7 @@ public class Tower : Component
     /// <summary>A new room grows at the bottom of the stack.</summary>
     public void AddSlot()
     {
-        LevelServices.Current.Sound.PlayOnce("TowerLevelUp");
+        Runtime.Subsystem<LevelServices>().Sound.PlayOnce("TowerLevelUp");
         var game = GameController.Instance;
         if (game == null || game.roomTemplate == null) return;
         var room = GameObject.Instantiate(game.roomTemplate, Transform);
@@ -255,52 +255,6 @@ public class Tower : Component
         if (flag != null) flag.SetActive(false);
         foreach (var f in flags)
             if (f != null) f.SetActive(true);
-    }
-}
-
-/// <summary>The hero's own tower.</summary>
-public sealed class HomeTower : Tower
-{
-    private static HomeTower? instance;
-
-    /// <summary>The first home tower of the loaded scenes.</summary>
-    public static HomeTower? Instance
-    {
-        get
-        {
-            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<HomeTower>() : null;
-            return instance;
-        }
-    }
-}
-
-/// <summary>An enemy tower, visited one after another.</summary>
-public sealed class VisitTower : Tower
-{
-    private static VisitTower? instance;
-
-    /// <summary>The first enemy tower of the loaded scenes.</summary>
-    public static VisitTower? Instance
-    {
-        get
-        {
-            if (instance == null) instance = Runtime.CurrentOrNull is { } rt ? rt.FindObjectOfType<VisitTower>() : null;
-            return instance;
-        }
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        Invoke(NumberedUnits, 0.5f);
-        Invoke(() =>
-        {
-            var map = GetComponentInParent<LevelMap>();
-            // The opening pans run once per level, from the first enemy tower.
-            if (map == null || map.visitTowers.Count == 0 || !ReferenceEquals(map.visitTowers[0], this)) return;
-            if (slots.Count > 0) map.MoveCameraVertical(slots[0]);
-            map.MoveCameraHorizontal();
-        }, 0.5f);
     }
 }
 

@@ -14,7 +14,7 @@ public abstract class Unit : Component, IUnit, IAttack
     public EUnitState state = EUnitState.Normal;
 
     /// <summary>Where the power is shown.</summary>
-    public Label? txtDamage;
+    public PowerText? txtDamage;
 
     /// <summary>
     /// The power. The two negative-power enemies store a positive number and show it with a minus sign.
@@ -37,7 +37,7 @@ public abstract class Unit : Component, IUnit, IAttack
         set => damage = value;
     }
 
-    public Label? TxtDamage => txtDamage;
+    public PowerText? TxtDamage => txtDamage;
 
     public abstract EUnitType Type { get; set; }
 
@@ -54,12 +54,7 @@ public abstract class Unit : Component, IUnit, IAttack
 
     protected override void Awake()
     {
-        if (txtDamage != null && damage > 0)
-        {
-            long shown = IsNegativePower ? -damage : damage;
-            var label = txtDamage;
-            EngineSetup.Tweens.CounterText(shown, shown, 0, text => label.Value = text).SetTarget(label);
-        }
+        if (txtDamage != null && damage > 0) txtDamage.Show(IsNegativePower ? -damage : damage);
         // Event collectibles are placed in the level maps for good and only show while their event runs.
         if (!TGDatas.IsInTG)
         {
@@ -77,45 +72,4 @@ public abstract class Unit : Component, IUnit, IAttack
 
     /// <summary>A power worked out in a wider number, brought back into what a power can hold.</summary>
     public static int ClampPower(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
-    /// <summary>Writes a power as the game shows it: whole number, thousands separated ("12,345").</summary>
-    public static string FormatPower(long value) => value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
-}
-
-/// <summary>
-/// Base of every collectable thing in a room: equipment, keys, locks, chests, teleports, traps and gem groups.
-/// </summary>
-public abstract class Item : Component, IUnit
-{
-    public EUnitState state = EUnitState.Normal;
-
-    /// <summary>The kind of the item; also the weapon it gives.</summary>
-    public ItemType EquipType = ItemType.None;
-
-    public GameObject ThisObject => GameObject;
-
-    public EUnitState State
-    {
-        get => state;
-        set => state = value;
-    }
-
-    public virtual EUnitType Type => EUnitType.Item;
-
-    /// <summary>
-    /// Used and done with, though it may still stand in its room: the hero's search passes it by. An opened chest and
-    /// a collected gem group keep their <see cref="EUnitState.Normal"/> state for the rooms all the same.
-    /// </summary>
-    public virtual bool IsUsedUp => State == EUnitState.Invalid;
-
-    public virtual void DarknessRise()
-    {
-    }
-
-    public virtual void LightReturn()
-    {
-    }
-
-    /// <summary>Hands the item to the unit that picked it up (the hero).</summary>
-    public abstract void Collect(IUnit affectTarget);
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyrung.Engine;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Platform;
 
@@ -55,11 +56,11 @@ public static class JsonObjectExtensions
 
     private static void Warn(string message)
     {
-        if (Runtime.CurrentOrNull is { } runtime) runtime.Log.Warning(message);
+        if (GameDevice.RuntimeOrNull is { } runtime) runtime.Log.Warning(message);
     }
 
     private static void Error(string message)
     {
-        if (Runtime.CurrentOrNull is { } runtime) runtime.Log.Error(message);
+        if (GameDevice.RuntimeOrNull is { } runtime) runtime.Log.Error(message);
     }
 }

@@ -10,7 +10,7 @@ public static class ScreensSetup
 {
     public static void Install(Runtime runtime)
     {
-        var services = LevelServices.Of(runtime);
+        var services = LevelServices.Install(runtime);
         services.Screens = new PopupLevelScreens();
         services.Lessons = new OnboardingLessons();
         LessonPlacement.Install(runtime);

@@ -45,7 +45,7 @@ public sealed class DataBridge : Singleton<DataBridge>
         if (levelIndex < 0) levelIndex = 0;
         if (levelIndex > config.MaxLevelCanReach - 1) levelIndex = GameDevice.Random.Range(FirstRandomLevel, config.MaxLevelCanReach);
         var key = string.Format(CultureInfo.InvariantCulture, Constants.LevelKey, levelIndex + 1);
-        var level = await AssetStore.Of(Runtime).LoadAsync<GameObject>(key);
+        var level = await Runtime.Subsystem<AssetStore>().LoadAsync<GameObject>(key);
         return (level, levelIndex, levelIndex);
     }
 

@@ -20,7 +20,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         get
         {
             // A destroyed object compares equal to null, so a stale cache is searched past.
-            if (instance == null) instance = Runtime.CurrentOrNull is { } runtime ? runtime.FindObjectOfType<T>() : null;
+            if (instance == null) instance = GameDevice.RuntimeOrNull is { } runtime ? runtime.FindObjectOfType<T>() : null;
             return instance;
         }
     }
@@ -39,18 +39,18 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 /// <summary>The reset hook of every singleton cache, for a fresh start of the game and between tests.</summary>
 public static class Singletons
 {
-    private static readonly List<Action> resets = new();
+    private static readonly List<Action> Resets = new();
 
     internal static void Register(Action reset)
     {
-        lock (resets) resets.Add(reset);
+        lock (Resets) Resets.Add(reset);
     }
 
     /// <summary>Empties the cache of every singleton type used so far.</summary>
     public static void ResetAll()
     {
         Action[] all;
-        lock (resets) all = resets.ToArray();
+        lock (Resets) all = Resets.ToArray();
         foreach (var reset in all) reset();
     }
 }

@@ -41,7 +41,7 @@ public class AssetStoreTests
     private static (TestRuntime, AssetStore, Loads) Setup()
     {
         var t = new TestRuntime();
-        var store = AssetStore.Of(t.Runtime);
+        var store = t.Runtime.Subsystem<AssetStore>();
         store.AddLoader("Level", (key, _) => Task.FromResult<object?>(key == "Level0" ? null : GameObject.CreateTemplate(key)));
         store.AddLoader("Level9", async (key, _) =>
         {

@@ -4,13 +4,13 @@ using Skyrung.Engine.Hosting;
 
 namespace Skyrung.Engine.Tests.Core;
 
-/// <summary>A fresh runtime with a memory log and a headless host, current for the test.</summary>
+/// <summary>A fresh runtime with the engine installed, a memory log and a headless host, current for the test.</summary>
 internal sealed class TestRuntime
 {
     public TestRuntime(float step = HeadlessHost.DefaultStep)
     {
         Log = new MemoryLog();
-        Runtime = new Runtime(Log);
+        Runtime = EngineSetup.Install(new Runtime(Log));
         Host = new HeadlessHost(Runtime, step);
     }
 

@@ -8,7 +8,7 @@ public sealed class ClockTests
     [InlineData(1.0 / 60)]
     [InlineData(0.1)]
     [InlineData(1.0)]
-    public void An_offset_clock_starts_at_its_moment_and_runs_on_with_the_underlying_clock(double stepSeconds)
+    public void AnOffsetClockStartsAtItsMomentAndRunsOnWithTheUnderlyingClock(double stepSeconds)
     {
         var real = new ManualClock(new DateTime(2025, 6, 30, 9, 15, 0));
         var start = new DateTime(2022, 2, 1, 12, 0, 0);
@@ -24,7 +24,7 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void An_offset_clock_on_the_real_clock_moves()
+    public void AnOffsetClockOnTheRealClockMoves()
     {
         var clock = new OffsetClock(new DateTime(2022, 2, 1, 12, 0, 0));
         var first = clock.Now;
@@ -36,7 +36,7 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void A_manual_clock_moves_only_when_told()
+    public void AManualClockMovesOnlyWhenTold()
     {
         var clock = new ManualClock(new DateTime(2022, 2, 1, 12, 0, 0));
         clock.Advance(TimeSpan.FromMinutes(90));

@@ -17,7 +17,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData(null, null, "home/.local/share/skyrung")]
     [InlineData(null, "", "home/.local/share/skyrung")]
     [InlineData(null, "relative/xdg", "home/.local/share/skyrung")]
-    public void The_folder_comes_from_the_option_then_xdg_then_home_and_is_created(string? option, string? xdg, string expected)
+    public void TheFolderComesFromTheOptionThenXdgThenHomeAndIsCreated(string? option, string? xdg, string expected)
     {
         string? Fill(string? text) => text?.Replace("{t}", folder.Path);
 
@@ -28,7 +28,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_gives_an_error_naming_it()
+    public void AFolderThatCannotBeMadeGivesAnErrorNamingIt()
     {
         File.WriteAllText(folder.File("taken"), "a file, not a folder");
         var target = Path.Combine(folder.File("taken"), "data");

@@ -12,7 +12,7 @@ public sealed class DeviceIdTests : IDisposable
     private string IdFile => folder.File(DeviceId.FileName);
 
     [Fact]
-    public void The_first_run_makes_an_id_and_later_runs_keep_it()
+    public void TheFirstRunMakesAnIdAndLaterRunsKeepIt()
     {
         var first = DeviceId.LoadOrCreate(folder.Path);
 
@@ -29,7 +29,7 @@ public sealed class DeviceIdTests : IDisposable
     [InlineData("  \n")]
     [InlineData("not an id: has spaces")]
     [InlineData("abc_def")]
-    public void An_empty_or_malformed_file_gets_a_new_id_written(string content)
+    public void AnEmptyOrMalformedFileGetsANewIdWritten(string content)
     {
         File.WriteAllText(IdFile, content);
 
@@ -40,7 +40,7 @@ public sealed class DeviceIdTests : IDisposable
     }
 
     [Fact]
-    public void A_binary_file_gets_a_new_id_written()
+    public void ABinaryFileGetsANewIdWritten()
     {
         File.WriteAllBytes(IdFile, [0xFF, 0xFE, 0x00, 0x80, 0xC3]);
         var id = DeviceId.LoadOrCreate(folder.Path);
@@ -49,7 +49,7 @@ public sealed class DeviceIdTests : IDisposable
     }
 
     [Fact]
-    public void An_id_that_cannot_be_written_gives_an_error_naming_the_file()
+    public void AnIdThatCannotBeWrittenGivesAnErrorNamingTheFile()
     {
         // A folder in the file's place: nothing can be read from it or moved over it, even by root.
         Directory.CreateDirectory(IdFile);

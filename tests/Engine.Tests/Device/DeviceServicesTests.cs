@@ -12,14 +12,14 @@ public sealed class DeviceServicesTests
     [InlineData("fr-FR", " ", "FR")]
     [InlineData("zh-Hans", null, "")]
     [InlineData("", null, "")]
-    public void The_region_follows_the_culture_unless_overridden(string culture, string? overrideCode, string expected)
+    public void TheRegionFollowsTheCultureUnlessOverridden(string culture, string? overrideCode, string expected)
     {
         using var _ = new CultureScope(culture);
         Assert.Equal(expected, new DeviceRegion(overrideCode).TwoLetterCode);
     }
 
     [Fact]
-    public void Test_services_repeat_exactly_and_keep_nothing_on_disk()
+    public void TestServicesRepeatExactlyAndKeepNothingOnDisk()
     {
         var a = DeviceServices.ForTests();
         var b = DeviceServices.ForTests();
@@ -32,7 +32,7 @@ public sealed class DeviceServicesTests
     }
 
     [Fact]
-    public void Real_services_start_the_clock_at_now_and_keep_the_id_in_the_data_folder()
+    public void RealServicesStartTheClockAtNowAndKeepTheIdInTheDataFolder()
     {
         using var folder = new TempFolder();
         var start = new DateTime(2022, 2, 1, 12, 0, 0);

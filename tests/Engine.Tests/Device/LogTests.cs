@@ -7,7 +7,7 @@ public sealed class LogTests
     [Theory]
     [InlineData(true, new[] { "Info i", "Warning w", "Error e", "Error loading Level3: InvalidOperationException: boom" })]
     [InlineData(false, new[] { "Error e", "Error loading Level3: InvalidOperationException: boom" })]
-    public void The_switch_gates_info_and_warnings_but_never_errors(bool enabled, string[] expected)
+    public void TheSwitchGatesInfoAndWarningsButNeverErrors(bool enabled, string[] expected)
     {
         var log = new MemoryLog { Enabled = enabled };
         WriteEachKind(log);
@@ -16,7 +16,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void The_console_log_writes_one_line_per_message_and_the_stack_of_an_exception()
+    public void TheConsoleLogWritesOneLinePerMessageAndTheStackOfAnException()
     {
         var writer = new StringWriter();
         var log = new ConsoleLog(writer) { Enabled = false };
@@ -29,7 +29,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void LogOnce_writes_each_key_once_and_not_while_the_switch_is_off()
+    public void LogOnceWritesEachKeyOnceAndNotWhileTheSwitchIsOff()
     {
         var log = new MemoryLog { Enabled = false };
         var once = new LogOnce(log);

@@ -5,7 +5,7 @@ namespace Skyrung.Engine.Tests.Device;
 public sealed class RandomTests
 {
     [Fact]
-    public void The_same_seed_gives_the_same_draws()
+    public void TheSameSeedGivesTheSameDraws()
     {
         static List<(int, float, float)> Draws(int seed)
         {
@@ -21,7 +21,7 @@ public sealed class RandomTests
     [InlineData(0, 3)]
     [InlineData(50, 61)]
     [InlineData(-5, -2)]
-    public void An_int_range_excludes_its_upper_end_and_reaches_every_other_value(int min, int max)
+    public void AnIntRangeExcludesItsUpperEndAndReachesEveryOtherValue(int min, int max)
     {
         var random = new SeededRandom(1);
         var seen = Enumerable.Range(0, 2000).Select(_ => random.Range(min, max)).ToHashSet();
@@ -31,13 +31,13 @@ public sealed class RandomTests
     [Theory]
     [InlineData(5, 5)]
     [InlineData(5, 2)]
-    public void An_empty_int_range_gives_its_lower_end(int min, int max)
+    public void AnEmptyIntRangeGivesItsLowerEnd(int min, int max)
     {
         Assert.Equal(min, new SeededRandom(1).Range(min, max));
     }
 
     [Fact]
-    public void Float_draws_stay_inside_their_closed_range()
+    public void FloatDrawsStayInsideTheirClosedRange()
     {
         var random = new SeededRandom(3);
         for (var i = 0; i < 10_000; i++)

@@ -15,7 +15,7 @@ public sealed class StampFormatTests
 
     [Theory]
     [MemberData(nameof(Moments))]
-    public void A_written_stamp_reads_back_exactly_whatever_the_culture(DateTime moment)
+    public void AWrittenStampReadsBackExactlyWhateverTheCulture(DateTime moment)
     {
         foreach (var culture in new[] { "en-US", "de-DE", "ar-SA", "th-TH", "fa-IR" })
         {
@@ -34,7 +34,7 @@ public sealed class StampFormatTests
     [InlineData("de-DE")]
     [InlineData("vi-VN")]
     [InlineData("ja-JP")]
-    public void The_current_cultures_general_form_is_accepted(string culture)
+    public void TheCurrentCulturesGeneralFormIsAccepted(string culture)
     {
         using var _ = new CultureScope(culture);
         var moment = new DateTime(2022, 2, 1, 13, 5, 6);
@@ -49,7 +49,7 @@ public sealed class StampFormatTests
     [InlineData("   ")]
     [InlineData("soon")]
     [InlineData("2022-13-45T99:00:00")]
-    public void An_unreadable_stamp_counts_as_absent(string? text)
+    public void AnUnreadableStampCountsAsAbsent(string? text)
     {
         using var _ = new CultureScope("en-US");
         Assert.False(StampFormat.TryRead(text, out var read));
@@ -70,14 +70,14 @@ public sealed class StampFormatTests
 
     [Theory]
     [MemberData(nameof(Spans))]
-    public void DaysBetween_counts_whole_days_and_never_goes_below_zero(TimeSpan span, int days)
+    public void DaysBetweenCountsWholeDaysAndNeverGoesBelowZero(TimeSpan span, int days)
     {
         var from = new DateTime(2022, 2, 1, 12, 0, 0, DateTimeKind.Local);
         Assert.Equal(days, StampFormat.DaysBetween(from, from + span));
     }
 
     [Fact]
-    public void A_stamp_read_back_counts_days_against_the_clock()
+    public void AStampReadBackCountsDaysAgainstTheClock()
     {
         var clock = new ManualClock(new DateTime(2022, 2, 1, 12, 0, 0));
         var stamp = StampFormat.Write(clock.Now);

@@ -11,7 +11,7 @@ namespace Skyrung.Engine.Tests.Input;
 public class FingerTests
 {
     [Fact]
-    public void The_mouse_is_one_finger_from_the_frame_it_touches_through_the_frame_it_lifts()
+    public void TheMouseIsOneFingerFromTheFrameItTouchesThroughTheFrameItLifts()
     {
         var ui = new UiFixture();
         var gate = new GameObject("Touch").AddComponent<TouchInput>();
@@ -44,7 +44,7 @@ public class FingerTests
     }
 
     [Fact]
-    public void A_filter_drops_fingers_that_began_over_the_ui_and_waits_for_its_selectable()
+    public void AFilterDropsFingersThatBeganOverTheUiAndWaitsForItsSelectable()
     {
         var ui = new UiFixture();
         new GameObject("Touch").AddComponent<TouchInput>();
@@ -79,7 +79,7 @@ public class FingerTests
     }
 
     [Fact]
-    public void A_drag_on_a_collider_selects_it_and_the_gate_switched_off_mid_drag_drops_the_finger()
+    public void ADragOnAColliderSelectsItAndTheGateSwitchedOffMidDragDropsTheFinger()
     {
         var ui = new UiFixture();
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };

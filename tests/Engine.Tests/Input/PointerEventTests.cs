@@ -63,7 +63,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void The_press_goes_to_the_popup_over_the_screen_over_the_world()
+    public void ThePressGoesToThePopupOverTheScreenOverTheWorld()
     {
         var ui = new UiFixture();
         var log = new EventLog();
@@ -88,7 +88,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Between_colliders_the_frontmost_drawable_wins_then_the_later_in_the_hierarchy()
+    public void BetweenCollidersTheFrontmostDrawableWinsThenTheLaterInTheHierarchy()
     {
         var ui = new UiFixture();
         var log = new EventLog();
@@ -109,7 +109,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void The_release_goes_to_what_took_the_press_even_after_its_collider_went_off()
+    public void TheReleaseGoesToWhatTookThePressEvenAfterItsColliderWentOff()
     {
         var ui = new UiFixture();
         var log = new EventLog();
@@ -126,7 +126,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_tap_clicks_and_a_release_elsewhere_does_not_and_a_throwing_handler_is_logged()
+    public void ATapClicksAndAReleaseElsewhereDoesNotAndAThrowingHandlerIsLogged()
     {
         var ui = new UiFixture();
         var log = new EventLog();
@@ -157,10 +157,10 @@ public class PointerEventTests
 public class KeyTests
 {
     [Fact]
-    public void The_back_button_keys_and_typed_text_hold_for_the_one_frame_after_they_came()
+    public void TheBackButtonKeysAndTypedTextHoldForTheOneFrameAfterTheyCame()
     {
         var t = new TestRuntime();
-        var input = InputSystem.Of(t.Runtime);
+        var input = t.Runtime.Subsystem<InputSystem>();
         input.PressBack();
         input.TypeCharacter('x');
         input.PressKey(Key.Enter);

@@ -327,7 +327,7 @@ public class ParticleSystemTests
         // Half its life: 1.5 times the start size (a 1 × 2 picture, so 1.5 × 3) and half the start alpha.
         t.Host.RunSeconds(1f);
         var list = new DrawList();
-        ps.Draw(new DrawContext(list, cam, Screen.Of(t.Runtime)));
+        ps.Draw(new DrawContext(list, cam, t.Runtime.Subsystem<Screen>()));
 
         var item = Assert.Single(list.Items.ToArray());
         Assert.Equal(DrawKind.Picture, item.Kind);
@@ -348,7 +348,7 @@ public class ParticleSystemTests
             p.PlayOnAwake = false;
             p.StartLifetime = 0.5f;
         });
-        var renderer = FrameRenderer.Of(t.Runtime);
+        var renderer = t.Runtime.Subsystem<FrameRenderer>();
         var list = new DrawList();
 
         ps.Emit(3);

@@ -42,7 +42,7 @@ public class PhysicsQueryTests
             lid.Size = new Vector2(0.5f, 0.5f);
             Child(room, "item", Units).Transform.SetSiblingIndex(0);
             room.AddComponent<BoxCollider2D>().Size = new Vector2(4, 4);
-            World = Physics2DWorld.Of(T.Runtime);
+            World = T.Runtime.Subsystem<Physics2DWorld>();
         }
 
         private static BoxCollider2D Child(GameObject parent, string name, int layer)
@@ -108,7 +108,7 @@ public class PhysicsQueryTests
     public void AColliderQueryIncludesTheSameBodysCollidersButNotItselfAndFindsNothingWhileOff()
     {
         var t = new TestRuntime();
-        var world = Physics2DWorld.Of(t.Runtime);
+        var world = t.Runtime.Subsystem<Physics2DWorld>();
         var hero = new GameObject("hero");
         hero.AddComponent<Rigidbody2D>().GravityScale = 0;
         var search = new GameObject("search", hero.Transform).AddComponent<BoxCollider2D>();
@@ -146,7 +146,7 @@ public class PhysicsQueryTests
     public void ABoxFollowsItsOffsetScaleAndTurn(string where, Vector2 point, bool inside)
     {
         var t = new TestRuntime();
-        var world = Physics2DWorld.Of(t.Runtime);
+        var world = t.Runtime.Subsystem<Physics2DWorld>();
         var parent = new GameObject("parent");
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
         var go = new GameObject("box", parent.Transform);
@@ -166,7 +166,7 @@ public class PhysicsQueryTests
     public void ACircleScalesByTheLargerScaleAndMeetsBoxesByItsRound()
     {
         var t = new TestRuntime();
-        var world = Physics2DWorld.Of(t.Runtime);
+        var world = t.Runtime.Subsystem<Physics2DWorld>();
         var gem = new GameObject("gem");
         gem.Transform.LocalScale = new Vector3(1, 3, 1);
         var circle = gem.AddComponent<CircleCollider2D>();

@@ -64,7 +64,7 @@ public class FrameRendererTests
     private static string[] Build(TestRuntime t)
     {
         var list = new DrawList();
-        FrameRenderer.Of(t.Runtime).Build(t.Runtime, list);
+        t.Runtime.Subsystem<FrameRenderer>().Build(t.Runtime, list);
         return Names(list);
     }
 
@@ -113,17 +113,17 @@ public class FrameRendererTests
         Mark("ui item").GameObject.Layer = 5;
 
         Assert.Equal(new[] { "clear 0.25", "world", "clear 0.75", "world", "ui item" }, Build(t));
-        Assert.Equal(new Color(0.25f, 0, 0), FrameRenderer.Of(t.Runtime).ClearColor);
+        Assert.Equal(new Color(0.25f, 0, 0), t.Runtime.Subsystem<FrameRenderer>().ClearColor);
     }
 
     [Fact]
     public void TheClearCoversTheWholeScreen()
     {
         var t = new TestRuntime();
-        Screen.Of(t.Runtime).Resize(300, 700);
+        t.Runtime.Subsystem<Screen>().Resize(300, 700);
         Cam("cam", 0, Color.Blue);
         var list = new DrawList();
-        FrameRenderer.Of(t.Runtime).Build(t.Runtime, list);
+        t.Runtime.Subsystem<FrameRenderer>().Build(t.Runtime, list);
         var clear = Assert.Single(list.Items.ToArray());
         Assert.Equal((Vector2.Zero, new Vector2(300, 700)), (clear.TopLeft, clear.BottomRight));
         Assert.Equal(Color.Blue, clear.Color);
@@ -176,7 +176,7 @@ public class FrameRendererTests
         Mark("culled").GameObject.Layer = 5;
 
         var order = new List<IWorldDrawable> { front };
-        FrameRenderer.Of(t.Runtime).CollectWorldOrder(t.Runtime, cam, order);
+        t.Runtime.Subsystem<FrameRenderer>().CollectWorldOrder(t.Runtime, cam, order);
         Assert.Equal(new IWorldDrawable[] { back, mid, front }, order);
     }
 

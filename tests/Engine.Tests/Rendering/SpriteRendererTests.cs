@@ -54,7 +54,7 @@ public class SpriteRendererTests
         sr.FlipY = flipY;
 
         var list = new DrawList();
-        sr.Draw(new DrawContext(list, cam, Screen.Of(t.Runtime)));
+        sr.Draw(new DrawContext(list, cam, t.Runtime.Subsystem<Screen>()));
 
         var item = Assert.Single(list.Items.ToArray());
         Assert.Equal(DrawKind.Picture, item.Kind);
@@ -85,7 +85,7 @@ public class SpriteRendererTests
         Assert.Equal(h, max.Y, 3);
 
         var list = new DrawList();
-        sr.Draw(new DrawContext(list, cam, Screen.Of(t.Runtime)));
+        sr.Draw(new DrawContext(list, cam, t.Runtime.Subsystem<Screen>()));
         // The top corner of the diamond is the picture's top-right, sqrt(2) units above the centre.
         Assert.Equal(cam.WorldToScreen(new Vector3(1, h, 0)).Y, list[0].TopRight.Y, 2);
     }
@@ -96,7 +96,7 @@ public class SpriteRendererTests
         var (t, cam) = Rig();
         var sr = new GameObject("s").AddComponent<SpriteRenderer>();
         var list = new DrawList();
-        var context = new DrawContext(list, cam, Screen.Of(t.Runtime));
+        var context = new DrawContext(list, cam, t.Runtime.Subsystem<Screen>());
         sr.Draw(context);
         sr.Sprite = new Sprite("emoji/crown", Vector2.One);
         sr.Color = Color.White.WithAlpha(0);

@@ -53,7 +53,7 @@ public class SkeletonComponentTests
         Assert.Equal(2, events);
         GameObject.Destroy(s.GameObject);
         t.Host.RunFrames(2);
-        Assert.Equal(0, SkeletonSystem.Of(t.Runtime).Count);
+        Assert.Equal(0, t.Runtime.Subsystem<SkeletonSystem>().Count);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class SkeletonComponentTests
         s.Color = new Color(1, 1, 1, 0.5f);
         t.Host.Step();
         var list = new DrawList();
-        s.Draw(new DrawContext(list, Camera.Main!, Screen.Of(t.Runtime)));
+        s.Draw(new DrawContext(list, Camera.MainOf(t.Runtime)!, t.Runtime.Subsystem<Screen>()));
         var pictures = list.Items.ToArray().Select(i => i.Picture).ToArray();
         Assert.Equal(new[] { "emoji/guard", "emoji/dagger" }, pictures);
         Assert.Equal(0.5f, list[0].Color.A, 3);

@@ -51,7 +51,7 @@ public abstract class PreferenceStoreContract : IDisposable
 
     [Theory]
     [MemberData(nameof(KindCases))]
-    public void Ints_and_texts_stay_apart_and_read_back(Action<IPreferenceStore> write, string key, int expectedInt, string expectedText)
+    public void IntsAndTextsStayApartAndReadBack(Action<IPreferenceStore> write, string key, int expectedInt, string expectedText)
     {
         write(Store);
         for (var pass = 0; pass < 2; pass++)
@@ -63,7 +63,7 @@ public abstract class PreferenceStoreContract : IDisposable
     }
 
     [Fact]
-    public void An_absent_key_reads_as_the_default_and_a_read_stores_nothing()
+    public void AnAbsentKeyReadsAsTheDefaultAndAReadStoresNothing()
     {
         Assert.Equal(0, Store.GetInt("missing"));
         Assert.Equal("", Store.GetString("missing"));
@@ -76,7 +76,7 @@ public abstract class PreferenceStoreContract : IDisposable
     }
 
     [Fact]
-    public void DeleteKey_and_DeleteAll_remove_for_good()
+    public void DeleteKeyAndDeleteAllRemoveForGood()
     {
         Store.SetInt("a", 1);
         Store.SetString("b", "two");
@@ -103,7 +103,7 @@ public abstract class PreferenceStoreContract : IDisposable
     }
 
     [Fact]
-    public void Dump_lists_every_key_sorted_ordinally_with_its_value_as_text()
+    public void DumpListsEveryKeySortedOrdinallyWithItsValueAsText()
     {
         string[] scrambled = ["b", "a10", "É", "B", "_x", "a9", "", "a"];
         foreach (var key in scrambled) Store.SetString(key, "t" + key);

@@ -16,7 +16,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_damaged_file_is_reported_by_name_and_left_as_it_was(string damage)
+    public void ADamagedFileIsReportedByNameAndLeftAsItWas(string damage)
     {
         Damage(damage);
         var before = File.ReadAllBytes(DbPath);
@@ -29,7 +29,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_reports_the_file_and_keeps_the_old_value()
+    public void AFailedWriteReportsTheFileAndKeepsTheOldValue()
     {
         using (var store = new SqlitePreferenceStore(folder.Path)) store.SetInt("coins", 10);
         using var failing = new SqlitePreferenceStore(folder.Path);
@@ -51,7 +51,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_data_folder_is_created()
+    public void AMissingDataFolderIsCreated()
     {
         var nested = Path.Combine(folder.Path, "a", "b");
         using (var store = new SqlitePreferenceStore(nested)) store.SetString("k", "v");

@@ -16,7 +16,7 @@ public sealed class StoreKillTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public async Task Every_write_reported_before_a_kill_is_in_the_file()
+    public async Task EveryWriteReportedBeforeAKillIsInTheFile()
     {
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         using var child = StartChild(folder.Path, count: 1_000_000);

@@ -13,7 +13,7 @@ public class EaseTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Every_ease_starts_at_0_and_ends_at_1(Ease ease)
+    public void EveryEaseStartsAt0AndEndsAt1(Ease ease)
     {
         Assert.Equal(0f, Eases.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, Eases.Evaluate(ease, 1f), 5);
@@ -48,7 +48,7 @@ public class EaseTests
     [InlineData(Ease.InBounce, 0.5f, 0.234375f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
     [InlineData(Ease.OutBounce, 0.25f, 0.47265625f)]
-    public void Eases_follow_the_standard_equations(Ease ease, float t, float expected)
+    public void EasesFollowTheStandardEquations(Ease ease, float t, float expected)
     {
         Assert.Equal(expected, Eases.Evaluate(ease, t), 5);
     }
@@ -64,7 +64,7 @@ public class EaseTests
     [InlineData(Ease.InOutElastic)]
     [InlineData(Ease.InOutBack)]
     [InlineData(Ease.InOutBounce)]
-    public void In_out_eases_are_point_symmetric_about_the_middle(Ease ease)
+    public void InOutEasesArePointSymmetricAboutTheMiddle(Ease ease)
     {
         Assert.Equal(0.5f, Eases.Evaluate(ease, 0.5f), 5);
         foreach (var t in new[] { 0.1f, 0.3f, 0.45f })
@@ -72,7 +72,7 @@ public class EaseTests
     }
 
     [Fact]
-    public void Back_eases_overshoot_by_about_ten_percent()
+    public void BackEasesOvershootByAboutTenPercent()
     {
         float peak = 0f;
         for (int i = 0; i <= 1000; i++) peak = MathF.Max(peak, Eases.Evaluate(Ease.OutBack, i / 1000f));

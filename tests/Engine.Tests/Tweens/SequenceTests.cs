@@ -13,7 +13,7 @@ public class SequenceTests
     // Where each building call puts its item.
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Building_places_every_item(float dt)
+    public void BuildingPlacesEveryItem(float dt)
     {
         var rig = new TweenRig();
         var a = Named(rig, "a", 2);
@@ -48,7 +48,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Building_after_the_start_is_ignored()
+    public void BuildingAfterTheStartIsIgnored()
     {
         var rig = new TweenRig();
         var sequence = rig.Tweens.Sequence().AppendInterval(1);
@@ -64,7 +64,7 @@ public class SequenceTests
     // Items at one time run in the order added.
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Items_at_the_same_time_keep_their_order(float dt)
+    public void ItemsAtTheSameTimeKeepTheirOrder(float dt)
     {
         var rig = new TweenRig();
         rig.Tweens.Sequence()
@@ -84,7 +84,7 @@ public class SequenceTests
     // plays again from the starts read the first time.
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Nested_tweens_read_their_start_when_reached(float dt)
+    public void NestedTweensReadTheirStartWhenReached(float dt)
     {
         var rig = new TweenRig();
         var box = new Box<float>(0);
@@ -103,7 +103,7 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Restarted_loops_run_their_callbacks_every_time(float dt)
+    public void RestartedLoopsRunTheirCallbacksEveryTime(float dt)
     {
         var rig = new TweenRig();
         var box = new Box<float>(0);
@@ -123,7 +123,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void One_long_frame_plays_every_loop_it_crosses()
+    public void OneLongFramePlaysEveryLoopItCrosses()
     {
         var rig = new TweenRig();
         var box = new Box<float>(0);
@@ -142,7 +142,7 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Yoyo_sequence_plays_back_and_endless_sequences_keep_turning(float dt)
+    public void YoyoSequencePlaysBackAndEndlessSequencesKeepTurning(float dt)
     {
         var rig = new TweenRig();
         var yoyo = new Box<float>(0);
@@ -169,7 +169,7 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Delayed_call_runs_once_unless_killed_or_its_owner_is_gone(float dt)
+    public void DelayedCallRunsOnceUnlessKilledOrItsOwnerIsGone(float dt)
     {
         var rig = new TweenRig();
         var owner = new Thing("owner");
@@ -188,7 +188,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Only_a_new_finite_tween_can_be_nested()
+    public void OnlyANewFiniteTweenCanBeNested()
     {
         var rig = new TweenRig();
         var held = Named(rig, "held", 1);

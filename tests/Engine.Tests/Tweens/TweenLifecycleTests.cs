@@ -11,7 +11,7 @@ public class TweenLifecycleTests
 
     // Creation order, and a tween made during the update waits for the next frame.
     [Fact]
-    public void Tweens_update_in_creation_order_and_new_ones_wait_a_frame()
+    public void TweensUpdateInCreationOrderAndNewOnesWaitAFrame()
     {
         var rig = new TweenRig();
         var box = new Box<float>(0);
@@ -35,7 +35,7 @@ public class TweenLifecycleTests
 
     // Inside one update: start, values, update, a step-complete per loop, complete; then kill.
     [Fact]
-    public void One_update_runs_the_callbacks_in_a_fixed_order()
+    public void OneUpdateRunsTheCallbacksInAFixedOrder()
     {
         var rig = new TweenRig();
         rig.Tweens.To(() => 0f, _ => rig.Note("value"), 1f, 0.1f).SetLoops(3)
@@ -50,7 +50,7 @@ public class TweenLifecycleTests
 
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Loop_events_fall_at_their_times(float dt)
+    public void LoopEventsFallAtTheirTimes(float dt)
     {
         var rig = new TweenRig();
         rig.Tweens.To(() => 0f, _ => { }, 1f, 0.5f).SetDelay(0.5f).SetLoops(4)
@@ -69,7 +69,7 @@ public class TweenLifecycleTests
     // A kill stops the tween where it is; a nested tween cannot be killed alone.
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Kill_stops_where_it_is_and_does_nothing_inside_a_sequence(float dt)
+    public void KillStopsWhereItIsAndDoesNothingInsideASequence(float dt)
     {
         var rig = new TweenRig();
         var alone = new Box<float>(0);
@@ -92,7 +92,7 @@ public class TweenLifecycleTests
     // Kill with completion jumps to the end of all loops; update and complete run, step-complete and a
     // sequence's callbacks do not; an endless tween is only killed.
     [Fact]
-    public void Kill_with_completion_jumps_to_the_end_with_update_and_complete_only()
+    public void KillWithCompletionJumpsToTheEndWithUpdateAndCompleteOnly()
     {
         var rig = new TweenRig();
         var restart = new Box<float>(0);
@@ -118,7 +118,7 @@ public class TweenLifecycleTests
     }
 
     [Fact]
-    public void Kill_with_completion_skips_a_sequences_callbacks_but_complete_with_callbacks_runs_them()
+    public void KillWithCompletionSkipsASequencesCallbacksButCompleteWithCallbacksRunsThem()
     {
         var rig = new TweenRig();
         var killedValue = new Box<float>(0);
@@ -154,7 +154,7 @@ public class TweenLifecycleTests
 
     // Kill by target or id reaches top-level tweens only.
     [Fact]
-    public void Kill_by_target_or_id_reaches_every_top_level_tween_of_it()
+    public void KillByTargetOrIdReachesEveryTopLevelTweenOfIt()
     {
         var rig = new TweenRig();
         var hero = new Thing("hero");
@@ -185,7 +185,7 @@ public class TweenLifecycleTests
     // A destroyed target ends its tween quietly at the next update; nested ones just stop writing.
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void A_destroyed_target_kills_its_tween_quietly(float dt)
+    public void ADestroyedTargetKillsItsTweenQuietly(float dt)
     {
         var rig = new TweenRig();
         var hero = new Thing("hero");
@@ -212,7 +212,7 @@ public class TweenLifecycleTests
     // A throwing callback is logged with the tween's target and the tween goes on; a throwing setter kills
     // only its own tween.
     [Fact]
-    public void A_throwing_callback_is_logged_and_the_tween_goes_on()
+    public void AThrowingCallbackIsLoggedAndTheTweenGoesOn()
     {
         var rig = new TweenRig();
         var box = new Box<float>(0);
@@ -242,7 +242,7 @@ public class TweenLifecycleTests
     // Unscaled tweens ignore the time scale; a delayed call is unscaled unless told otherwise.
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Unscaled_time_ignores_the_time_scale(float dt)
+    public void UnscaledTimeIgnoresTheTimeScale(float dt)
     {
         var rig = new TweenRig();
         var scaled = new Box<float>(0);
@@ -262,7 +262,7 @@ public class TweenLifecycleTests
 
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Pause_holds_and_restart_replays_from_the_captured_start(float dt)
+    public void PauseHoldsAndRestartReplaysFromTheCapturedStart(float dt)
     {
         var rig = new TweenRig();
         var box = new Box<float>(2);
@@ -288,7 +288,7 @@ public class TweenLifecycleTests
     }
 
     [Fact]
-    public void A_completion_may_restart_its_own_tween()
+    public void ACompletionMayRestartItsOwnTween()
     {
         var rig = new TweenRig();
         int rounds = 0;

@@ -31,7 +31,7 @@ public class TweenShortcutTests
     }
 
     [Fact]
-    public void Transform_shortcuts_reach_world_and_local_values()
+    public void TransformShortcutsReachWorldAndLocalValues()
     {
         _ = new Runtime(new MemoryLog());
         var rig = new TweenRig();
@@ -71,7 +71,7 @@ public class TweenShortcutTests
     }
 
     [Fact]
-    public void Every_shortcut_is_found_by_its_object()
+    public void EveryShortcutIsFoundByItsObject()
     {
         _ = new Runtime(new MemoryLog());
         var rig = new TweenRig();
@@ -107,7 +107,7 @@ public class TweenShortcutTests
 
     [Theory]
     [MemberData(nameof(TweenRig.StepSizes), MemberType = typeof(TweenRig))]
-    public void Colour_and_fades_change_what_they_say(float dt)
+    public void ColourAndFadesChangeWhatTheySay(float dt)
     {
         var rig = new TweenRig();
         var tinted = new Tint { Color = new Color(1, 1, 1, 1) };
@@ -127,7 +127,7 @@ public class TweenShortcutTests
     }
 
     [Fact]
-    public void Punch_scale_adds_to_the_scale_and_a_full_angle_turn_spins()
+    public void PunchScaleAddsToTheScaleAndAFullAngleTurnSpins()
     {
         _ = new Runtime(new MemoryLog());
         var rig = new TweenRig();
@@ -148,7 +148,7 @@ public class TweenShortcutTests
     // Through a running engine: tweens of hidden objects go on, a destroyed object's tween is
     // dropped without completing, and unscaled tweens run while the game is paused by the time scale.
     [Fact]
-    public void In_the_engine_frame_hidden_objects_keep_tweening_and_destroyed_ones_stop()
+    public void InTheEngineFrameHiddenObjectsKeepTweeningAndDestroyedOnesStop()
     {
         var log = new MemoryLog();
         var runtime = EngineSetup.Install(new Runtime(log));

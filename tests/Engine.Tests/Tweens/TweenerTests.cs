@@ -10,7 +10,7 @@ public class TweenerTests
     // The default ease is OutQuad; a sequence as a whole is linear, its tweens keep their own ease.
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Ease_defaults_at_half_time(float dt)
+    public void EaseDefaultsAtHalfTime(float dt)
     {
         var rig = new TweenRig();
         var plain = new Box<float>(0);
@@ -37,7 +37,7 @@ public class TweenerTests
     // Nothing at creation; the start value is the value at the first update after the delay.
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Start_value_is_read_when_the_delay_ends_not_at_creation(float dt)
+    public void StartValueIsReadWhenTheDelayEndsNotAtCreation(float dt)
     {
         var rig = new TweenRig();
         var box = new Box<float>(0);
@@ -58,7 +58,7 @@ public class TweenerTests
 
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void A_zero_length_tween_jumps_to_its_end_on_its_first_update(float dt)
+    public void AZeroLengthTweenJumpsToItsEndOnItsFirstUpdate(float dt)
     {
         var rig = new TweenRig();
         var now = new Box<float>(1);
@@ -116,7 +116,7 @@ public class TweenerTests
 
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Relative_end_is_added_to_the_start(float dt)
+    public void RelativeEndIsAddedToTheStart(float dt)
     {
         var rig = new TweenRig();
         var box = new Box<Vector3>(new Vector3(1, 2, 3));
@@ -147,7 +147,7 @@ public class TweenerTests
 
     [Theory]
     [MemberData(nameof(RotationCases))]
-    public void Rotation_takes_the_short_way_or_the_full_angle(float dt, RotateMode mode, float from, float to, double time, float expected)
+    public void RotationTakesTheShortWayOrTheFullAngle(float dt, RotateMode mode, float from, float to, double time, float expected)
     {
         var rig = new TweenRig();
         var box = new Box<Vector3>(new Vector3(0, 0, from));
@@ -159,7 +159,7 @@ public class TweenerTests
     }
 
     [Fact]
-    public void Whole_numbers_round_half_away_from_zero()
+    public void WholeNumbersRoundHalfAwayFromZero()
     {
         var rig = new TweenRig();
         int up = 0, down = 0;
@@ -175,7 +175,7 @@ public class TweenerTests
 
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Text_counter_writes_invariant_thousands_and_only_on_change(float dt)
+    public void TextCounterWritesInvariantThousandsAndOnlyOnChange(float dt)
     {
         var rig = new TweenRig();
         var coins = new List<string>();
@@ -183,11 +183,11 @@ public class TweenerTests
         var same = new List<string>();
         var negative = new List<string>();
         var toZero = new List<string>();
-        rig.Tweens.CounterText(0, 12345, 1f, coins.Add);
-        rig.Tweens.CounterText(0, 2, 1f, small.Add);
-        rig.Tweens.CounterText(1200, 1200, 0f, same.Add);
-        rig.Tweens.CounterText(-1234567, -1234567, 0f, negative.Add);
-        rig.Tweens.CounterText(-1200, 0, 0.5f, toZero.Add);
+        rig.Tweens.CounterText(0, 12345, 1f, Thousands, coins.Add);
+        rig.Tweens.CounterText(0, 2, 1f, Thousands, small.Add);
+        rig.Tweens.CounterText(1200, 1200, 0f, Thousands, same.Add);
+        rig.Tweens.CounterText(-1234567, -1234567, 0f, Thousands, negative.Add);
+        rig.Tweens.CounterText(-1200, 0, 0.5f, Thousands, toZero.Add);
 
         rig.RunUntil(2, dt);
 
@@ -199,9 +199,12 @@ public class TweenerTests
         Assert.Equal("0", toZero[^1]);
     }
 
+    // A format as a caller passes it: the counter writes whatever the format makes of each number.
+    private static string Thousands(long value) => value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+
     [Theory]
     [MemberData(nameof(StepSizes))]
-    public void Jump_arcs_over_the_line_and_lands_on_the_end(float dt)
+    public void JumpArcsOverTheLineAndLandsOnTheEnd(float dt)
     {
         var rig = new TweenRig();
         var one = new Box<Vector3>(Vector3.Zero);
@@ -237,7 +240,7 @@ public class TweenerTests
     // The punch is added to the current value, out in a third, back in two thirds.
     [Theory]
     [MemberData(nameof(PunchTimeline))]
-    public void Punch_without_vibrato_goes_out_and_back(float dt, double time, float expected)
+    public void PunchWithoutVibratoGoesOutAndBack(float dt, double time, float expected)
     {
         var rig = new TweenRig();
         var box = new Box<Vector3>(Vector3.One);
@@ -263,7 +266,7 @@ public class TweenerTests
 
     [Theory]
     [MemberData(nameof(PunchTargets))]
-    public void Punch_with_vibrato_reaches_each_target_at_the_end_of_its_segment(float elasticity, int segment, float expected)
+    public void PunchWithVibratoReachesEachTargetAtTheEndOfItsSegment(float elasticity, int segment, float expected)
     {
         var rig = new TweenRig();
         var box = new Box<Vector3>(new Vector3(5, 0, 0));
@@ -277,7 +280,7 @@ public class TweenerTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void Punch_of_no_length_makes_no_tween(float duration)
+    public void PunchOfNoLengthMakesNoTween(float duration)
     {
         var rig = new TweenRig();
         var box = new Box<Vector3>(Vector3.One);

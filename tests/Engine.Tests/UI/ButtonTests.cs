@@ -15,7 +15,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void Listeners_run_in_order_once_per_entry_and_a_throwing_one_does_not_stop_the_rest()
+    public void ListenersRunInOrderOncePerEntryAndAThrowingOneDoesNotStopTheRest()
     {
         var (ui, button, at) = OneButton();
         var calls = new List<string>();
@@ -42,7 +42,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void A_copy_of_a_button_starts_without_the_original_s_listeners()
+    public void ACopyOfAButtonStartsWithoutTheOriginalSListeners()
     {
         var (ui, button, at) = OneButton();
         var calls = 0;
@@ -63,7 +63,7 @@ public class ButtonTests
     [InlineData("interactable off")]
     [InlineData("group not interactable")]
     [InlineData("group lets raycasts through")]
-    public void A_button_that_may_not_be_used_does_not_click(string why)
+    public void AButtonThatMayNotBeUsedDoesNotClick(string why)
     {
         var (ui, button, at) = OneButton();
         var calls = 0;
@@ -85,7 +85,7 @@ public class ButtonTests
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.1f)]
-    public void Pressing_eases_the_button_down_and_leaving_or_releasing_eases_it_back(float step)
+    public void PressingEasesTheButtonDownAndLeavingOrReleasingEasesItBack(float step)
     {
         var (ui, button, at) = OneButton();
         ui.Host.StepSeconds = step;

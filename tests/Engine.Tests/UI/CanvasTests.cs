@@ -13,7 +13,7 @@ public class CanvasTests
     [InlineData(1080, 2340, 0f, 1f, 1080, 2340)]
     [InlineData(1080, 2340, 1f, 1.21875f, 886.154f, 1920)]
     [InlineData(1080, 2340, 0.5f, 1.10397f, 978.289f, 2119.62f)]
-    public void The_scaler_sizes_the_canvas_and_corners_land_on_the_screen_edges(
+    public void TheScalerSizesTheCanvasAndCornersLandOnTheScreenEdges(
         int width, int height, float match, float factor, float canvasWidth, float canvasHeight)
     {
         var ui = new UiFixture(width, height);
@@ -30,7 +30,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void Canvas_groups_multiply_their_alpha_into_every_graphic_below()
+    public void CanvasGroupsMultiplyTheirAlphaIntoEveryGraphicBelow()
     {
         var ui = new UiFixture();
         var outer = UiFixture.Rect("Outer", ui.Root);
@@ -50,7 +50,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void Batches_draw_by_sorting_order_then_hierarchy_with_nested_popups_on_their_own()
+    public void BatchesDrawBySortingOrderThenHierarchyWithNestedPopupsOnTheirOwn()
     {
         var ui = new UiFixture();
         var popup = ui.NewPopup("Popup", ui.Root, 10);
@@ -68,7 +68,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void Masks_clip_their_children_to_the_overlap_of_every_mask_above()
+    public void MasksClipTheirChildrenToTheOverlapOfEveryMaskAbove()
     {
         var ui = new UiFixture();
         var outer = UiFixture.Rect("Outer", ui.Root, new(.5f, .5f), Vector2.Zero, new(400, 400));
@@ -88,7 +88,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void A_camera_canvas_places_the_ui_in_that_camera_s_world()
+    public void ACameraCanvasPlacesTheUiInThatCameraSWorld()
     {
         var ui = new UiFixture();
         var cameraObject = new GameObject("UICamera");
@@ -108,11 +108,11 @@ public class CanvasTests
         cameraObject.Transform.Position = new Vector3(-7, 4, -10);
         ui.Host.Step();
         Near(new Vector2(-7 + halfWidth, 14), Xy(topRight.Position), 0.001f);
-        Near(new Vector2(540, 0), RectTransformUtility.WorldToScreenPoint(camera, topRight.Position), 0.01f);
+        Near(new Vector2(540, 0), RectTransformUtility.WorldToScreenPoint(ui.Runtime, camera, topRight.Position), 0.01f);
     }
 
     [Fact]
-    public void A_world_canvas_draws_a_hundred_canvas_units_per_world_unit_through_the_camera()
+    public void AWorldCanvasDrawsAHundredCanvasUnitsPerWorldUnitThroughTheCamera()
     {
         var ui = new UiFixture();
         var cameraObject = new GameObject("Main") { Tag = "MainCamera" };
@@ -135,7 +135,7 @@ public class CanvasTests
 
         Assert.Equal(RenderMode.WorldSpace, unitCanvas.RenderMode);
         var list = new DrawList();
-        FrameRenderer.Of(ui.Runtime).Build(ui.Runtime, list);
+        ui.Runtime.Subsystem<FrameRenderer>().Build(ui.Runtime, list);
         var colors = list.Items.ToArray().Where(i => i.Kind == DrawKind.Solid).Select(i => i.Color).Skip(1).ToArray();
         Assert.Equal(new[] { Color.White, Color.Green, Color.Red }, colors);
         var room = list.Items.ToArray().Single(i => i.Kind == DrawKind.Solid && i.Color == Color.White);

@@ -25,7 +25,7 @@ public class GraphicTests
     [InlineData(FillMethod.Horizontal, 1, 0.25f, 295, 430, 320, 530, 0.75f, 0, 1, 1)]
     [InlineData(FillMethod.Vertical, 0, 0.5f, 220, 480, 320, 530, 0, 0.5f, 1, 1)]
     [InlineData(FillMethod.Vertical, 1, 0.5f, 220, 430, 320, 480, 0, 0, 1, 0.5f)]
-    public void A_filled_image_shows_its_share_of_the_picture_from_its_origin(FillMethod method, int origin, float amount,
+    public void AFilledImageShowsItsShareOfThePictureFromItsOrigin(FillMethod method, int origin, float amount,
         float left, float top, float right, float bottom, float u0, float v0, float u1, float v1)
     {
         var (ui, image) = Square(Picture);
@@ -45,7 +45,7 @@ public class GraphicTests
     [InlineData(2, true, 270, 430)] // from the top, clockwise: the top-right quarter
     [InlineData(2, false, 220, 430)] // from the top, counter-clockwise: the top-left quarter
     [InlineData(0, true, 220, 480)] // from the bottom, clockwise: the bottom-left quarter
-    public void A_radial_fill_of_a_quarter_covers_one_quadrant(int origin, bool clockwise, float left, float top)
+    public void ARadialFillOfAQuarterCoversOneQuadrant(int origin, bool clockwise, float left, float top)
     {
         var (ui, image) = Square(null);
         image.Type = ImageType.Filled;
@@ -68,7 +68,7 @@ public class GraphicTests
     }
 
     [Fact]
-    public void A_sliced_image_keeps_its_corners_and_stretches_the_rest()
+    public void ASlicedImageKeepsItsCornersAndStretchesTheRest()
     {
         var (ui, image) = Square(Picture);
         image.Type = ImageType.Sliced;
@@ -88,7 +88,7 @@ public class GraphicTests
     }
 
     [Fact]
-    public void Aspect_native_size_and_the_solid_panel_without_a_sprite()
+    public void AspectNativeSizeAndTheSolidPanelWithoutASprite()
     {
         var (ui, image) = Square(new Sprite("emoji/dragon", new Vector2(200, 100)));
         image.PreserveAspect = true;
@@ -106,7 +106,7 @@ public class GraphicTests
     }
 
     [Fact]
-    public void A_label_emits_its_wrapped_lines_in_screen_pixels()
+    public void ALabelEmitsItsWrappedLinesInScreenPixels()
     {
         var ui = new UiFixture();
         var rect = UiFixture.Rect("Title", ui.Root, new(.5f, .5f), Vector2.Zero, new(100, 60));

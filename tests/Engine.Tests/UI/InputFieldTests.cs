@@ -32,7 +32,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Typing_goes_in_order_with_backspace_up_to_the_limit_and_enter_ends_the_edit()
+    public void TypingGoesInOrderWithBackspaceUpToTheLimitAndEnterEndsTheEdit()
     {
         var (ui, field, placeholder, log) = Field();
         field.CharacterLimit = 4;
@@ -62,7 +62,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void A_press_elsewhere_ends_the_edit_and_an_emptied_field_shows_its_placeholder()
+    public void APressElsewhereEndsTheEditAndAnEmptiedFieldShowsItsPlaceholder()
     {
         var (ui, field, placeholder, log) = Field();
         field.Text = "x";
@@ -79,7 +79,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void A_listener_that_rewrites_the_text_settles_and_the_caret_blinks_after_the_text()
+    public void AListenerThatRewritesTheTextSettlesAndTheCaretBlinksAfterTheText()
     {
         var (ui, field, _, log) = Field();
         field.OnValueChanged.AddListener(t => field.Text = t.ToUpperInvariant());

@@ -19,7 +19,7 @@ public class LayoutTests
         UiFixture.Rect(name, parent, new(.5f, .5f), Vector2.Zero, new(width, height));
 
     [Fact]
-    public void A_column_with_padding_and_spacing_and_a_fitter_around_it()
+    public void AColumnWithPaddingAndSpacingAndAFitterAroundIt()
     {
         var ui = new UiFixture();
         var list = UiFixture.Rect("List", ui.Root);
@@ -56,7 +56,7 @@ public class LayoutTests
     [InlineData(400f, 170f, 220f, 180f)] // room to spare goes to both, flexible through forced expansion
     [InlineData(100f, 30f, 60f, 40f)] // too little room: a third of the way from the minimum to the preferred sizes
     [InlineData(70f, 20f, 40f, 30f)] // the minimum sizes
-    public void A_row_that_controls_widths_shares_room_between_minimum_preferred_and_flexible(
+    public void ARowThatControlsWidthsSharesRoomBetweenMinimumPreferredAndFlexible(
         float width, float first, float second, float secondLeft)
     {
         var ui = new UiFixture();
@@ -81,7 +81,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_grid_fills_rows_of_fixed_columns_and_its_fitter_grows_with_the_cells()
+    public void AGridFillsRowsOfFixedColumnsAndItsFitterGrowsWithTheCells()
     {
         var ui = new UiFixture();
         var grid = UiFixture.Rect("Grid", ui.Root);
@@ -103,7 +103,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_fitted_label_is_as_tall_as_its_wrapped_lines()
+    public void AFittedLabelIsAsTallAsItsWrappedLines()
     {
         var ui = new UiFixture();
         var rect = UiFixture.Rect("Text", ui.Root, new(.5f, .5f), Vector2.Zero, new(100, 10));
@@ -122,7 +122,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_tower_whose_room_shrinks_closes_up_when_its_fitter_is_switched_off_and_on()
+    public void ATowerWhoseRoomShrinksClosesUpWhenItsFitterIsSwitchedOffAndOn()
     {
         var ui = new UiFixture();
         var tower = UiFixture.Rect("Tower", ui.Root);
@@ -144,7 +144,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Marked_layout_is_rebuilt_once_in_the_frame_and_on_demand_at_once()
+    public void MarkedLayoutIsRebuiltOnceInTheFrameAndOnDemandAtOnce()
     {
         var ui = new UiFixture();
         var list = UiFixture.Rect("List", ui.Root);

@@ -33,7 +33,7 @@ public class RectTransformTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Anchors_pivot_and_size_place_the_rectangle(float[] set, float[] expected, float[] offsets)
+    public void AnchorsPivotAndSizePlaceTheRectangle(float[] set, float[] expected, float[] offsets)
     {
         _ = new TestRuntime();
         var child = UiFixture.Rect("Child", Parent());
@@ -52,7 +52,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void A_parent_that_changes_size_replaces_its_descendants_at_once()
+    public void AParentThatChangesSizeReplacesItsDescendantsAtOnce()
     {
         _ = new TestRuntime();
         var parent = Parent();
@@ -69,7 +69,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Moving_the_transform_moves_the_anchored_position_with_it()
+    public void MovingTheTransformMovesTheAnchoredPositionWithIt()
     {
         _ = new TestRuntime();
         var parent = Parent();
@@ -90,7 +90,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Reparenting_keeps_the_anchoring_or_the_world_position_as_asked()
+    public void ReparentingKeepsTheAnchoringOrTheWorldPositionAsAsked()
     {
         _ = new TestRuntime();
         var small = Parent();
@@ -114,7 +114,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void A_copy_instantiated_under_a_parent_takes_its_anchoring_there()
+    public void ACopyInstantiatedUnderAParentTakesItsAnchoringThere()
     {
         _ = new TestRuntime();
         var template = GameObject.CreateTemplate("Row", typeof(RectTransform));
@@ -133,7 +133,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Edge_insets_sizes_and_corners()
+    public void EdgeInsetsSizesAndCorners()
     {
         _ = new TestRuntime();
         var parent = Parent();

@@ -49,7 +49,7 @@ public class ScrollRectTests
     private static readonly Vector2 FirstRow = new(270, 405);
 
     [Fact]
-    public void A_tap_clicks_the_row_and_a_drag_scrolls_instead_of_clicking()
+    public void ATapClicksTheRowAndADragScrollsInsteadOfClicking()
     {
         var v = Build();
         Assert.Equal(1000, v.Content.Rect.Height, 3);
@@ -74,7 +74,7 @@ public class ScrollRectTests
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.1f)]
-    public void A_flick_glides_on_past_the_end_and_springs_back_to_it(float step)
+    public void AFlickGlidesOnPastTheEndAndSpringsBackToIt(float step)
     {
         var v = Build(step);
         v.Ui.Drag(new Vector2(270, 560), new Vector2(270, 400), frames: 4);
@@ -91,7 +91,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void Pulling_past_the_end_gives_less_and_less_and_lets_go_back_into_range()
+    public void PullingPastTheEndGivesLessAndLessAndLetsGoBackIntoRange()
     {
         var v = Build();
         v.Ui.Press(new Vector2(270, 400));
@@ -106,7 +106,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void A_clamped_view_stops_at_its_ends_and_the_normalized_position_places_the_content()
+    public void AClampedViewStopsAtItsEndsAndTheNormalizedPositionPlacesTheContent()
     {
         var v = Build(movement: MovementType.Clamped);
         v.Ui.Drag(new Vector2(270, 400), new Vector2(270, 500), frames: 5);

@@ -8,7 +8,7 @@ public class ToggleTests
     [Theory]
     [InlineData(false, "B")] // a click on the toggle that is on keeps it on
     [InlineData(true, "")] // with switching off allowed it goes off
-    public void A_group_keeps_at_most_one_toggle_on(bool allowSwitchOff, string onAfterSecondClick)
+    public void AGroupKeepsAtMostOneToggleOn(bool allowSwitchOff, string onAfterSecondClick)
     {
         var ui = new UiFixture();
         var groupObject = UiFixture.Rect("Languages", ui.Root);

@@ -12,8 +12,8 @@ internal sealed class UiFixture
     public UiFixture(int width = 540, int height = 960, float step = 1f / 60f)
     {
         Test = new TestRuntime(step);
-        Screen.Of(Runtime).Resize(width, height);
-        Input = InputSystem.Of(Runtime);
+        Runtime.Subsystem<Screen>().Resize(width, height);
+        Input = Runtime.Subsystem<InputSystem>();
         Canvas = NewCanvas("Canvas", 0);
         Host.Step();
     }
@@ -72,13 +72,13 @@ internal sealed class UiFixture
     {
         var canvas = rect.GameObject.GetComponentInParent<Canvas>(includeInactive: true)!;
         var center = rect.TransformPoint(new Vector3(rect.Rect.Center, 0));
-        return RectTransformUtility.WorldToScreenPoint(canvas.EventCamera, center);
+        return RectTransformUtility.WorldToScreenPoint(canvas.Runtime, canvas.EventCamera, center);
     }
 
     public DrawList Draw()
     {
         var list = new DrawList();
-        UiSystem.Of(Runtime).DrawScreenCanvases(list);
+        Runtime.Subsystem<UiSystem>().DrawScreenCanvases(list);
         return list;
     }
 

@@ -12,6 +12,7 @@ using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.Tests.Level;
+using Skyrung.Game.UI;
 using ScreenWorld = Skyrung.Game.Tests.Screens.ScreenWorld;
 
 namespace Skyrung.Game.Tests.Journey;
@@ -37,10 +38,11 @@ internal sealed class GameRun : IDisposable
         Clock = new ManualClock(DeviceServices.TestNow);
         Log = new MemoryLog();
         Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, 5));
-        Screen.Of(Runtime).Resize(540, 960);
+        GameDevice.Use(Runtime);
         Store = store ?? new InMemoryPreferenceStore();
         Network = DesktopJavaSide.Install(Runtime, ads ?? QuickAds).Network;
         SkyrungGame.Install(Runtime, Store);
+        Runtime.Subsystem<Screen>().Resize(540, 960);
         Host = new HeadlessHost(Runtime);
     }
 
@@ -51,7 +53,7 @@ internal sealed class GameRun : IDisposable
     public AdNetworkStandIn Network { get; }
     public HeadlessHost Host { get; }
 
-    private InputSystem Input => InputSystem.Of(Runtime);
+    private InputSystem Input => Runtime.Subsystem<InputSystem>();
 
     public string Scene => Runtime.Scenes.ActiveScene.Name;
 
@@ -101,7 +103,7 @@ internal sealed class GameRun : IDisposable
         Host.Step();
     }
 
-    public static Vector2 ScreenOf(Vector3 world) => Camera.Main!.WorldToScreen(world);
+    public static Vector2 ScreenOf(Vector3 world) => Camera.MainOf(Game.Runtime)!.WorldToScreen(world);
 
     public static Vector2 HeroOnScreen => ScreenOf(Hero.Transform.Position + new Vector3(0, 1f, 0));
 
@@ -124,7 +126,7 @@ internal sealed class GameRun : IDisposable
             if (Game.GameState != EGameState.Playing || Hero.Turn != ETurn.Drag || !Game.IsTouchEnabled) return false;
             if (Map.indexVisitTower != drop.Tower) return false;
             found ??= Map.visitTowers[drop.Tower].Transform.Find($"Room{drop.Room + 1}")?.GameObject.GetComponent<RoomTower>();
-            float x = Camera.Main!.Transform.Position.X;
+            float x = Camera.MainOf(Runtime)!.Transform.Position.X;
             bool settled = x == lastX;
             lastX = x;
             return settled && found != null && found.IsRoomHaveUnitNotInvalid() && Map.visitTower!.slots.Contains(found);

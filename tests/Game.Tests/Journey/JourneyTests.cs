@@ -13,7 +13,7 @@ namespace Skyrung.Game.Tests.Journey;
 public sealed class JourneyTests
 {
     [Fact]
-    public void A_new_player_skips_the_intro_wins_two_levels_loses_one_replays_it_wins_and_goes_home()
+    public void ANewPlayerSkipsTheIntroWinsTwoLevelsLosesOneReplaysItWinsAndGoesHome()
     {
         using var run = new GameRun();
 
@@ -62,7 +62,7 @@ public sealed class JourneyTests
     }
 
     [Fact]
-    public void The_first_level_shows_the_lesson_hand_from_the_hero_to_the_enemy_room_and_the_drag_it_shows_wins()
+    public void TheFirstLevelShowsTheLessonHandFromTheHeroToTheEnemyRoomAndTheDragItShowsWins()
     {
         using var run = new GameRun();
         run.Until(() => run.Scene == Constants.IntroScene, "the intro after loading");
@@ -114,7 +114,7 @@ public sealed class SkipByAdvertisementTests
     }
 
     [Fact]
-    public void The_skip_plays_the_video_and_its_close_opens_the_next_level_without_a_win()
+    public void TheSkipPlaysTheVideoAndItsCloseOpensTheNextLevelWithoutAWin()
     {
         using var run = new GameRun(AtLevelThree());
         LoseLevelThree(run);
@@ -136,7 +136,7 @@ public sealed class SkipByAdvertisementTests
     }
 
     [Fact]
-    public void Without_advertisements_the_skip_shows_no_ads_and_changes_nothing_stored()
+    public void WithoutAdvertisementsTheSkipShowsNoAdsAndChangesNothingStored()
     {
         using var run = new GameRun(AtLevelThree(), GameRun.QuickAds with { Fill = AdFill.Never });
         LoseLevelThree(run);

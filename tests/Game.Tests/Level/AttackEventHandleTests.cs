@@ -3,6 +3,7 @@ using Skyrung.Engine.Device;
 using Skyrung.Engine.Hosting;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Game.Level;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Tests.Level;
 
@@ -27,6 +28,7 @@ public class AttackEventHandleTests
             LevelWorld.ResetStatics();
             Log = new MemoryLog();
             Runtime = new Runtime(Log, DeviceServices.ForTests(log: Log));
+            GameDevice.Use(Runtime);
             EngineSetup.Install(Runtime);
             Host = new HeadlessHost(Runtime);
             var go = new GameObject("fighter");

@@ -100,14 +100,14 @@ public class ConditionTests
     public void ACollectedGemGroupWinsAGoldLevelAfterTheHeroMovedOnToTheNextTower()
     {
         using var world = new LevelWorld(currentLevel: 3).Ready();
-        float cameraX = Skyrung.Engine.Rendering.Camera.Main!.Transform.Position.X;
+        float cameraX = Skyrung.Engine.Rendering.Camera.MainOf(world.Runtime)!.Transform.Position.X;
 
         Visit(world, world.Room(0));
         Assert.Equal(11, world.Hero.damage);
         Assert.Equal(1, world.Map.indexVisitTower);
         world.Seconds(2.1f);
         float expected = (world.Tower(0).Transform.Position.X + world.Tower(1).Transform.Position.X) / 2;
-        Assert.Equal(expected, Skyrung.Engine.Rendering.Camera.Main!.Transform.Position.X, 2);
+        Assert.Equal(expected, Skyrung.Engine.Rendering.Camera.MainOf(world.Runtime)!.Transform.Position.X, 2);
         Assert.NotEqual(cameraX, expected);
 
         world.DragHeroTo(world.Room(0, 1));

@@ -84,7 +84,7 @@ public class EnemyKindTests
         // The goblin's bomb goes off on the hero, whoever wins; the kappa only strikes.
         Assert.Equal(effect == "Bomb" ? 1 : 0, bombs);
         if (effect == "HitKappa") Assert.True(effectPlayed, "the kappa's hit never showed");
-        if (after > 0) Assert.Equal(Unit.FormatPower(after), hero.txtDamage!.Value);
+        if (after > 0) Assert.Equal(PowerText.Format(after), hero.txtDamage!.Value);
         duel.World.AssertNoErrors();
     }
 

@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Engine.Tweens;
 using Skyrung.Game.Level;
 using Skyrung.Game.State;
 
@@ -35,7 +36,7 @@ public class ItemTests
         world.Seconds(0.6f);
 
         Assert.Equal(after, hero.damage);
-        Assert.Equal(Unit.FormatPower(after), hero.txtDamage!.Value);
+        Assert.Equal(PowerText.Format(after), hero.txtDamage!.Value);
         Assert.Equal(weapon, hero.EquipType);
         Assert.Equal(EUnitState.Invalid, item.State);
         Assert.Equal(type == ItemType.Key, item.GameObject.ActiveSelf);
@@ -87,7 +88,7 @@ public class ItemTests
             return false;
         }, 2);
 
-        Assert.Equal(1, EngineSetup.Tweens.Kill(picture));
+        Assert.Equal(1, world.Runtime.Subsystem<TweenManager>().Kill(picture));
         Assert.InRange(lowest, rest - 0.5f, rest + 0.5f);
         Assert.True(highest > rest + 20, $"the key rose only to {highest}");
     }

@@ -15,7 +15,7 @@ public class LevelFlowTests
         public List<string> Keys { get; } = new();
 
         public void Install(Runtime runtime) =>
-            AssetStore.Of(runtime).AddLoader("Level", (key, _) =>
+            runtime.Subsystem<AssetStore>().AddLoader("Level", (key, _) =>
             {
                 Keys.Add(key);
                 return Task.FromResult<object?>(LevelAssets.Load(key));
@@ -49,7 +49,7 @@ public class LevelFlowTests
     public void AReplayInstallsTheSameLevelAgainWithoutLoadingIt()
     {
         var loads = new LoadCounter();
-        using var world = new LevelWorld(before: () => loads.Install(Runtime.Current)).Ready();
+        using var world = new LevelWorld(prepare: loads.Install).Ready();
         Assert.True(world.RunUntil(() => loads.Keys.Count == 2, 2), "no level fetched ahead");
         Assert.Equal(new[] { "Level1", "Level2" }, loads.Keys);
         var first = world.Map;
@@ -72,7 +72,7 @@ public class LevelFlowTests
     public void TheNextLevelIsTheOneFetchedAheadAndCountsTwoClears()
     {
         var loads = new LoadCounter();
-        using var world = new LevelWorld(before: () => loads.Install(Runtime.Current)).Ready();
+        using var world = new LevelWorld(prepare: loads.Install).Ready();
         int clears = world.Game.root!.totalLevelWin;
         world.Game.OnWinLevel();
         Assert.Equal(1, Data.CurrentLevel);
@@ -84,7 +84,7 @@ public class LevelFlowTests
         Assert.Equal(new[] { "Level1", "Level2", "Level3" }, loads.Keys);
         Assert.Equal(clears + 2, world.Game.root.totalLevelWin);
         Assert.Equal(1, world.Map.CurrentFakeLevelIndex);
-        Assert.Equal(GameScene.CameraSize, Camera.Main!.OrthographicSize, 3);
+        Assert.Equal(GameScene.CameraSize, Camera.MainOf(world.Runtime)!.OrthographicSize, 3);
     }
 
     [Fact]
@@ -182,11 +182,11 @@ public class LevelFlowTests
     [InlineData(1080, 2400, 5.3333f)]
     public void ATallScreenRaisesTheCameraAndWidensItsView(int width, int height, float raise)
     {
-        using var world = new LevelWorld(before: () => Screen.Of(Runtime.Current).Resize(width, height));
+        using var world = new LevelWorld(prepare: rt => rt.Subsystem<Screen>().Resize(width, height));
         world.Host.Step();
         world.Host.Step();
 
-        var camera = Camera.Main!;
+        var camera = Camera.MainOf(world.Runtime)!;
         Assert.Equal(raise, camera.Transform.Position.Y, 3);
         Assert.Equal(GameScene.CameraSize + raise, camera.OrthographicSize, 3);
         Assert.Equal(raise, world.Game.positionCameraOrigin.Y, 3);
@@ -218,7 +218,7 @@ public class LevelOpeningTests
         // The tower's timer (0.5 s), the wait (1 s), the pan (1 s), then 2 s.
         Assert.InRange(GateOpens(world), 4.5f - LevelWorld.Step - 0.001f, 4.5f + 3 * LevelWorld.Step);
         Assert.True(world.Game.opacity!.ActiveSelf);
-        Assert.Equal(world.Game.positionCameraOrigin.Y, Skyrung.Engine.Rendering.Camera.Main!.Transform.Position.Y, 3);
+        Assert.Equal(world.Game.positionCameraOrigin.Y, Skyrung.Engine.Rendering.Camera.MainOf(world.Runtime)!.Transform.Position.Y, 3);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public class LevelOpeningTests
     {
         using var world = new LevelWorld(currentLevel: 3);
         Assert.InRange(GateOpens(world), 1.5f - LevelWorld.Step - 0.001f, 1.5f + 3 * LevelWorld.Step);
-        Assert.Equal(world.Game.positionCameraOrigin.X, Skyrung.Engine.Rendering.Camera.Main!.Transform.Position.X, 3);
+        Assert.Equal(world.Game.positionCameraOrigin.X, Skyrung.Engine.Rendering.Camera.MainOf(world.Runtime)!.Transform.Position.X, 3);
     }
 
     [Fact]

@@ -96,7 +96,7 @@ internal sealed class LevelWorld : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public LevelWorld(int currentLevel = 0, Action? before = null, float step = Step, string? levelFile = null, int seed = 3)
+    public LevelWorld(int currentLevel = 0, Action? before = null, float step = Step, string? levelFile = null, int seed = 3, Action<Runtime>? prepare = null)
     {
         ResetStatics();
         ContentRoot.Override = FixturesFolder();
@@ -104,6 +104,7 @@ internal sealed class LevelWorld : IDisposable
         Clock = new ManualClock(DeviceServices.TestNow);
         Log = new MemoryLog();
         Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, seed: seed));
+        GameDevice.Use(Runtime);
         EngineSetup.Install(Runtime);
         Store = new InMemoryPreferenceStore();
         Runtime.SetSubsystem(Store);
@@ -129,10 +130,10 @@ internal sealed class LevelWorld : IDisposable
         {
             var path = Path.Combine(FixturesFolder(), "levels", levelFile + ".json");
             // Added before the game's own loader, so it answers every level key.
-            AssetStore.Of(Runtime).AddLoader(LevelAssets.KeyPrefix, (key, _) =>
+            Runtime.Subsystem<AssetStore>().AddLoader(LevelAssets.KeyPrefix, (key, _) =>
                 Task.FromResult<object?>(LevelBuilder.Build(LevelFile.Load(path, levelFile + ".json"), key)));
         }
-        var services = LevelServices.Of(Runtime);
+        var services = LevelServices.Install(Runtime);
         services.Screens = Screens;
         services.Ads = Ads;
         services.Sound = Sounds;
@@ -143,6 +144,7 @@ internal sealed class LevelWorld : IDisposable
         {
             Data.CurrentLevel = currentLevel;
             before?.Invoke();
+            prepare?.Invoke(Runtime);
         });
         Runtime.Scenes.LoadScene(Constants.GameScene);
     }
@@ -187,14 +189,14 @@ internal sealed class LevelWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, float seconds = 20f) => Host.RunUntil(condition, (int)(seconds / Host.StepSeconds) + 1);
 
-    public Vector2 ScreenOf(Vector3 world) => Camera.Main!.WorldToScreen(world);
+    public Vector2 ScreenOf(Vector3 world) => Camera.MainOf(Runtime)!.WorldToScreen(world);
 
     /// <summary>The middle of the hero's body on screen.</summary>
     public Vector2 HeroOnScreen => ScreenOf(Hero.Transform.Position + new Vector3(0, 1f, 0));
 
     public Vector2 RoomOnScreen(RoomTower room) => ScreenOf(room.Transform.Position);
 
-    private InputSystem Input => InputSystem.Of(Runtime);
+    private InputSystem Input => Runtime.Subsystem<InputSystem>();
 
     /// <summary>Presses on <paramref name="from"/>, moves to <paramref name="to"/> over a few frames and lets go there.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 8)

@@ -14,6 +14,7 @@ public class SkinObserverTests
         LevelWorld.ResetStatics();
         var log = new MemoryLog();
         var runtime = new Runtime(log, DeviceServices.ForTests(log: log));
+        GameDevice.Use(runtime);
         EngineSetup.Install(runtime);
         return (runtime, new HeadlessHost(runtime));
     }

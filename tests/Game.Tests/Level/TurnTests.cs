@@ -156,7 +156,7 @@ public class TurnTests
     {
         using var world = new LevelWorld().Ready();
         var room = world.Room(0);
-        var input = Skyrung.Engine.Input.InputSystem.Of(world.Runtime);
+        var input = world.Runtime.Subsystem<Skyrung.Engine.Input.InputSystem>();
         var from = world.HeroOnScreen;
         var to = world.RoomOnScreen(room);
 

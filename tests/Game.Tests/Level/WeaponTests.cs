@@ -75,7 +75,7 @@ public class WeaponTests
     {
         using var world = new LevelWorld(levelFile: "DuelsNegative", seed: seed, before: () => Data.VibrateState = true).Ready();
         var vibration = new Vibration(() => world.Time);
-        LevelServices.Of(world.Runtime).Vibration = vibration;
+        world.Runtime.Subsystem<LevelServices>().Vibration = vibration;
         var hero = world.Hero;
         hero.EquipType = weapon;
         string? picked = null;
@@ -132,7 +132,7 @@ public class WeaponTests
     {
         using var world = new LevelWorld(levelFile: "DuelsNegative").Ready();
         var vibration = new Vibration(() => world.Time);
-        LevelServices.Of(world.Runtime).Vibration = vibration;
+        world.Runtime.Subsystem<LevelServices>().Vibration = vibration;
 
         world.DragHeroTo(world.Room(4));
         Assert.True(world.RunUntil(() => world.Hero.damage == 19, 6));

@@ -7,7 +7,7 @@ namespace Skyrung.Game.Tests.Platform;
 public class AdControllerTests
 {
     [Fact]
-    public void A_rewarded_video_pays_once_on_a_later_frame_after_its_reward_message_then_counts_the_video()
+    public void ARewardedVideoPaysOnceOnALaterFrameAfterItsRewardMessageThenCountsTheVideo()
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -39,7 +39,7 @@ public class AdControllerTests
     [Theory]
     [InlineData("closed before the reward", true)]
     [InlineData("reward not earned", false)]
-    public void A_video_that_ends_without_its_reward_pays_nothing_even_when_a_reward_follows(string why, bool closeFirst)
+    public void AVideoThatEndsWithoutItsRewardPaysNothingEvenWhenARewardFollows(string why, bool closeFirst)
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -56,7 +56,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void Without_a_ready_video_the_player_sees_No_Ads_and_a_later_reward_message_pays_nothing()
+    public void WithoutAReadyVideoThePlayerSeesNoAdsAndALaterRewardMessagePaysNothing()
     {
         using var world = new PlatformWorld();
         int paid = 0;
@@ -73,7 +73,7 @@ public class AdControllerTests
     [Theory]
     [InlineData("the reward names the interstitial", AdKind.Interstitial)]
     [InlineData("the reward names the banner", AdKind.Banner)]
-    public void A_reward_message_for_another_ad_kind_pays_nothing(string why, int adType)
+    public void ARewardMessageForAnotherAdKindPaysNothing(string why, int adType)
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -88,7 +88,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void An_advertisement_over_a_popup_shown_during_a_video_does_not_take_its_reward()
+    public void AnAdvertisementOverAPopupShownDuringAVideoDoesNotTakeItsReward()
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -115,7 +115,7 @@ public class AdControllerTests
     [InlineData(2, 1, 0, 30, false, false, false)]
     [InlineData(5, 9, 99, 99, true, true, false)]
     [InlineData(5, 9, 99, 99, false, true, false)]
-    public void An_interstitial_is_due_only_when_every_threshold_is_reached_and_no_reward_was_just_paid(
+    public void AnInterstitialIsDueOnlyWhenEveryThresholdIsReachedAndNoRewardWasJustPaid(
         int level, int wins, int play, int lose, bool isWin, bool justRewarded, bool shown)
     {
         using var world = new PlatformWorld(currentLevel: level);
@@ -132,7 +132,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void A_shown_interstitial_resets_the_counters_and_continues_once_a_tenth_of_a_second_after_its_close()
+    public void AShownInterstitialResetsTheCountersAndContinuesOnceATenthOfASecondAfterItsClose()
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.Interstitial));
@@ -164,7 +164,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void A_close_with_no_interstitial_showing_runs_nothing()
+    public void ACloseWithNoInterstitialShowingRunsNothing()
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.Interstitial));
@@ -185,7 +185,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void An_interstitial_that_cannot_be_requested_still_continues()
+    public void AnInterstitialThatCannotBeRequestedStillContinues()
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.Interstitial));
@@ -201,7 +201,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void Game_time_paces_the_continuation_so_it_waits_while_the_game_is_paused()
+    public void GameTimePacesTheContinuationSoItWaitsWhileTheGameIsPaused()
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.Interstitial));
@@ -220,7 +220,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void Skipping_a_level_by_video_gets_its_own_interstitial_but_the_reward_blocks_the_next_one()
+    public void SkippingALevelByVideoGetsItsOwnInterstitialButTheRewardBlocksTheNextOne()
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -251,7 +251,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void A_ready_video_tells_the_ad_buttons()
+    public void AReadyVideoTellsTheAdButtons()
     {
         using var world = new PlatformWorld();
         int raised = 0;

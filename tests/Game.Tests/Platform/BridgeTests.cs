@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Skyrung.Engine;
 using Skyrung.Engine.Device;
 using Skyrung.Game.Platform;
+using Skyrung.Game.State;
 using Skyrung.Game.Tests.State;
 using static Skyrung.Game.Tests.Platform.PlatformWorld;
 
@@ -17,7 +18,7 @@ public class BridgeTests
     // A member that is not a whole number makes the message malformed: it changes nothing.
     [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":2,"hasAd":"1"}""", false, false, false)]
     [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":0.5,"hasAd":1}""", false, false, false)]
-    public void An_availability_message_sets_the_flag_of_the_kind_it_names(string text, bool video, bool screen, bool banner)
+    public void AnAvailabilityMessageSetsTheFlagOfTheKindItNames(string text, bool video, bool screen, bool banner)
     {
         using var world = new PlatformWorld();
 
@@ -27,7 +28,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void A_message_without_msgType_or_hasAd_clears_the_kind_it_names_or_else_the_banner()
+    public void AMessageWithoutMsgTypeOrHasAdClearsTheKindItNamesOrElseTheBanner()
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -42,7 +43,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void A_message_without_a_function_logs_the_missing_key_then_the_unconfigured_name()
+    public void AMessageWithoutAFunctionLogsTheMissingKeyThenTheUnconfiguredName()
     {
         using var world = new PlatformWorld();
         world.Log.Clear();
@@ -66,7 +67,7 @@ public class BridgeTests
     [InlineData("""{"function":"receivedAdMsg","msgType":1,"adType":2,"reward":1,"x":[[[[[[[[[[1]]]]]]]]]]}""")]
     [InlineData("")]
     [InlineData("null")]
-    public void A_text_that_is_not_a_well_formed_message_is_logged_and_pays_nothing(string text)
+    public void ATextThatIsNotAWellFormedMessageIsLoggedAndPaysNothing(string text)
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -83,7 +84,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void A_name_registers_once_and_a_null_callback_is_refused()
+    public void ANameRegistersOnceAndANullCallbackIsRefused()
     {
         using var world = new PlatformWorld();
         var handler = world.Bridge._androidSDKMsgHandler!;
@@ -105,7 +106,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void Outgoing_calls_carry_their_texts_written_by_the_JSON_writer()
+    public void OutgoingCallsCarryTheirTextsWrittenByTheJSONWriter()
     {
         using var world = new PlatformWorld();
         world.Bridge.RemoveADS(AdKind.OverPopup);
@@ -126,7 +127,7 @@ public class BridgeTests
     [InlineData(AdKind.RewardedVideo, false, true)]
     [InlineData(AdKind.Interstitial, true, false)]
     [InlineData(AdKind.OverPopup, true, true)]
-    public void A_show_uses_up_only_the_availability_of_its_own_kind(int adType, bool videoAfter, bool screenAfter)
+    public void AShowUsesUpOnlyTheAvailabilityOfItsOwnKind(int adType, bool videoAfter, bool screenAfter)
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -139,7 +140,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void Without_a_Java_side_a_show_ends_at_once_and_the_missing_side_is_reported_once()
+    public void WithoutAJavaSideAShowEndsAtOnceAndTheMissingSideIsReportedOnce()
     {
         using var world = new PlatformWorld();
         world.Runtime.SetSubsystem<IJavaSide>(null!);
@@ -162,7 +163,7 @@ public class BridgeTests
     [InlineData(null, false, false)]
     [InlineData(null, true, true)]
     [InlineData("0", true, true)]
-    public void The_log_switch_is_the_marker_in_the_data_folder_or_the_environment(string? variable, bool marker, bool on)
+    public void TheLogSwitchIsTheMarkerInTheDataFolderOrTheEnvironment(string? variable, bool marker, bool on)
     {
         var dir = Directory.CreateTempSubdirectory("skyrung-log-switch").FullName;
         try
@@ -177,7 +178,7 @@ public class BridgeTests
     }
 
     [Fact]
-    public void The_bridge_switches_the_log_by_the_marker_in_the_game_data_folder()
+    public void TheBridgeSwitchesTheLogByTheMarkerInTheGameDataFolder()
     {
         var dir = Directory.CreateTempSubdirectory("skyrung-log-bridge").FullName;
         StateWorld.ResetStatics();
@@ -186,7 +187,7 @@ public class BridgeTests
             var log = new MemoryLog();
             var services = new DeviceServices(new ManualClock(DeviceServices.TestNow), new SeededRandom(1),
                 new DeviceRegion("US"), new Reachability(), log, DeviceServices.TestDeviceId, dir);
-            _ = new Runtime(log, services);
+            GameDevice.Use(new Runtime(log, services));
             File.WriteAllText(Path.Combine(dir, LogSwitch.MarkerFileName), "");
             new GameObject("with marker").AddComponent<SDKSupervisorDemo>();
             Assert.True(log.Enabled);

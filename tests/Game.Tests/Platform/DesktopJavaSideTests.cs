@@ -31,8 +31,8 @@ public class DesktopJavaSideTests
     {
         var rect = button.RectTransform;
         var centre = rect.TransformPoint(new Vector3(rect.Rect.Center, 0));
-        var at = RectTransformUtility.WorldToScreenPoint(null, centre);
-        var input = InputSystem.Of(world.Runtime);
+        var at = RectTransformUtility.WorldToScreenPoint(world.Runtime, null, centre);
+        var input = world.Runtime.Subsystem<InputSystem>();
         input.SetPointer(at, true);
         world.Host.Step();
         input.SetPointer(at, false);
@@ -40,7 +40,7 @@ public class DesktopJavaSideTests
     }
 
     [Fact]
-    public void A_video_watched_to_the_end_pays_once_when_the_player_closes_it_and_game_time_stands_still_meanwhile()
+    public void AVideoWatchedToTheEndPaysOnceWhenThePlayerClosesItAndGameTimeStandsStillMeanwhile()
     {
         var (world, network) = Desktop(Quick);
         using var _ = world;
@@ -70,7 +70,7 @@ public class DesktopJavaSideTests
     }
 
     [Fact]
-    public void With_auto_close_a_run_without_a_player_gets_its_reward_and_its_continuation()
+    public void WithAutoCloseARunWithoutAPlayerGetsItsRewardAndItsContinuation()
     {
         var (world, network) = Desktop(Quick with { AutoClose = true });
         using var _ = world;
@@ -89,7 +89,7 @@ public class DesktopJavaSideTests
     }
 
     [Fact]
-    public void A_video_closed_early_pays_nothing()
+    public void AVideoClosedEarlyPaysNothing()
     {
         var (world, network) = Desktop(Quick);
         using var _ = world;
@@ -108,7 +108,7 @@ public class DesktopJavaSideTests
     }
 
     [Fact]
-    public void An_interstitial_closes_only_after_its_countdown_and_then_the_game_goes_on()
+    public void AnInterstitialClosesOnlyAfterItsCountdownAndThenTheGameGoesOn()
     {
         var (world, network) = Desktop(Quick);
         using var _ = world;
@@ -132,7 +132,7 @@ public class DesktopJavaSideTests
     }
 
     [Fact]
-    public void With_no_fill_a_video_request_shows_No_Ads_and_an_interstitial_request_goes_straight_on()
+    public void WithNoFillAVideoRequestShowsNoAdsAndAnInterstitialRequestGoesStraightOn()
     {
         var (world, network) = Desktop(Quick with { Fill = AdFill.Never });
         using var _ = world;
@@ -154,7 +154,7 @@ public class DesktopJavaSideTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void On_a_flaky_network_every_video_pays_at_most_once_and_every_interstitial_continues_exactly_once(int seed)
+    public void OnAFlakyNetworkEveryVideoPaysAtMostOnceAndEveryInterstitialContinuesExactlyOnce(int seed)
     {
         var (world, network) = Desktop(Quick with { Fill = AdFill.Flaky, Seed = seed });
         using var _ = world;
@@ -186,7 +186,7 @@ public class DesktopJavaSideTests
     }
 
     [Fact]
-    public void The_advertisement_over_a_popup_stays_until_it_is_removed_and_pays_nothing()
+    public void TheAdvertisementOverAPopupStaysUntilItIsRemovedAndPaysNothing()
     {
         var (world, network) = Desktop(Quick);
         using var _ = world;
@@ -205,7 +205,7 @@ public class DesktopJavaSideTests
     }
 
     [Fact]
-    public void Unknown_Java_methods_fail_like_missing_ones_and_the_slot_ids_are_kept()
+    public void UnknownJavaMethodsFailLikeMissingOnesAndTheSlotIdsAreKept()
     {
         var (world, network) = Desktop(Quick);
         using var _ = world;

@@ -22,7 +22,7 @@ internal sealed class PlatformWorld : IDisposable
     public PlatformWorld(Func<Runtime, IJavaSide>? javaSide = null, int currentLevel = 5)
     {
         state = new StateWorld();
-        Screen.Of(Runtime).Resize(540, 960);
+        EngineSetup.Install(Runtime).Subsystem<Screen>().Resize(540, 960);
         Java = javaSide is null ? new RecordingJavaSide() : javaSide(Runtime);
         Runtime.SetSubsystem(Java);
         PlatformObjects.CreateLoadingSceneObjects();

@@ -26,7 +26,7 @@ public class ReceiveFuzzTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Malformed_texts_never_throw_or_pay_and_continue_at_most_once(int seed)
+    public void MalformedTextsNeverThrowOrPayAndContinueAtMostOnce(int seed)
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));

@@ -21,7 +21,7 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
-    public void A_pulse_that_does_not_loop_grows_once_and_stays_and_a_reset_shrinks_and_grows_once_more()
+    public void APulseThatDoesNotLoopGrowsOnceAndStaysAndAResetShrinksAndGrowsOnceMore()
     {
         var pulse = On<ScaleAnimation>(Vector3.Zero);
         pulse.isLoop = false;
@@ -43,7 +43,7 @@ public sealed class AnimationTests : IDisposable
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(40f, -25f)]
-    public void A_slide_out_moves_from_where_the_part_is_and_a_reset_brings_it_to_its_first_place(float x, float y)
+    public void ASlideOutMovesFromWhereThePartIsAndAResetBringsItToItsFirstPlace(float x, float y)
     {
         var slide = On<MoveOutAnimation>(new Vector3(x, y, 0));
         slide.direction = DirectionMoveOut.RIGHT;
@@ -58,7 +58,7 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
-    public void A_reset_during_the_slide_out_wait_cancels_the_slide()
+    public void AResetDuringTheSlideOutWaitCancelsTheSlide()
     {
         var slide = On<MoveOutAnimation>(new Vector3(5, 5, 0));
         slide.delay = 0.5f;
@@ -71,7 +71,7 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
-    public void A_hop_shown_again_mid_jump_starts_over_from_the_ground()
+    public void AHopShownAgainMidJumpStartsOverFromTheGround()
     {
         var hop = On<JumpAnimation>(Vector3.Zero);
         hop.delay = 0.2f;
@@ -87,7 +87,7 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
-    public void A_hammer_hidden_by_its_parent_and_shown_again_swings_from_where_it_was_with_one_tween()
+    public void AHammerHiddenByItsParentAndShownAgainSwingsFromWhereItWasWithOneTween()
     {
         var parent = new GameObject("Parent");
         var hammer = new GameObject("Hammer", parent.Transform).AddComponent<HammerAnimation>();
@@ -103,12 +103,12 @@ public sealed class AnimationTests : IDisposable
 
     private int CountTweens(Transform t)
     {
-        int killed = EngineSetup.Tweens.Kill(t);
+        int killed = world.Runtime.Subsystem<TweenManager>().Kill(t);
         return killed;
     }
 
     [Fact]
-    public void The_spin_turns_ten_full_times_a_second_the_same_way()
+    public void TheSpinTurnsTenFullTimesASecondTheSameWay()
     {
         var spin = On<TurnAroundAnimation>(Vector3.Zero);
         world.Step();
@@ -127,7 +127,7 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
-    public void The_fighter_overlay_pops_in_sparkles_fades_and_is_gone_after_two_and_three_quarter_seconds()
+    public void TheFighterOverlayPopsInSparklesFadesAndIsGoneAfterTwoAndThreeQuarterSeconds()
     {
         TestContent.Install();
         SceneKit.MainCamera(Color.Black);

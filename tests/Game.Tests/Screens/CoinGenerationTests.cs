@@ -3,6 +3,7 @@ using Skyrung.Engine;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Tests.Screens;
 
@@ -38,7 +39,7 @@ public sealed class CoinGenerationTests : IDisposable
     [Theory]
     [InlineData(-1, 5)]
     [InlineData(3, 3)]
-    public void A_negative_count_keeps_the_stored_count(int argument, int flown)
+    public void ANegativeCountKeepsTheStoredCount(int argument, int flown)
     {
         fly.GenerateCoin(One(), All(), null, null, argument);
         world.Seconds(2f);
@@ -48,7 +49,7 @@ public sealed class CoinGenerationTests : IDisposable
     }
 
     [Fact]
-    public void The_overlay_stays_up_until_the_last_coin_has_landed()
+    public void TheOverlayStaysUpUntilTheLastCoinHasLanded()
     {
         fly.GenerateCoin(One(), () =>
         {
@@ -62,7 +63,7 @@ public sealed class CoinGenerationTests : IDisposable
     }
 
     [Fact]
-    public void A_source_or_target_given_as_none_or_destroyed_keeps_the_stored_one()
+    public void ASourceOrTargetGivenAsNoneOrDestroyedKeepsTheStoredOne()
     {
         var gone = new GameObject("Gone");
         GameObject.Destroy(gone);
@@ -76,7 +77,7 @@ public sealed class CoinGenerationTests : IDisposable
     }
 
     [Fact]
-    public void With_no_gap_every_coin_leaves_in_the_same_frame_to_a_place_of_its_own()
+    public void WithNoGapEveryCoinLeavesInTheSameFrameToAPlaceOfItsOwn()
     {
         fly.delay = 0;
         fly.GenerateCoin(One(), All(), null, null, 5);
@@ -88,7 +89,7 @@ public sealed class CoinGenerationTests : IDisposable
     }
 
     [Fact]
-    public void A_coin_flies_to_where_the_target_is_when_its_scatter_ends()
+    public void ACoinFliesToWhereTheTargetIsWhenItsScatterEnds()
     {
         fly.delay = 0;
         fly.GenerateCoin(null, All(), null, null, 1);
@@ -106,7 +107,7 @@ public sealed class CoinGenerationTests : IDisposable
     }
 
     [Fact]
-    public void A_flight_of_no_coins_settles_at_once()
+    public void AFlightOfNoCoinsSettlesAtOnce()
     {
         fly.GenerateCoin(One(), All(), null, null, 0);
         Assert.Equal(new[] { "all" }, calls);
@@ -114,7 +115,7 @@ public sealed class CoinGenerationTests : IDisposable
     }
 
     [Fact]
-    public void Two_flights_in_the_air_at_once_each_run_their_own_steps_once()
+    public void TwoFlightsInTheAirAtOnceEachRunTheirOwnStepsOnce()
     {
         fly.GenerateCoin(One("1"), All("1"), null, null, 5);
         world.Seconds(0.3f);
@@ -130,7 +131,7 @@ public sealed class CoinGenerationTests : IDisposable
     [Theory]
     [InlineData(50, 30)]
     [InlineData(3, 250)]
-    public void Payments_that_overlap_add_up_to_their_sum(int first, int second)
+    public void PaymentsThatOverlapAddUpToTheirSum(int first, int second)
     {
         Data.CoinTotal = 100;
         int settled = 0;
@@ -144,7 +145,7 @@ public sealed class CoinGenerationTests : IDisposable
     }
 
     [Fact]
-    public void A_target_destroyed_mid_flight_lands_every_coin_at_once()
+    public void ATargetDestroyedMidFlightLandsEveryCoinAtOnce()
     {
         fly.numberCoin = 8;
         fly.delay = 200;

@@ -5,6 +5,7 @@ using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.Tests.Platform;
 using Skyrung.Game.Tests.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Tests.Screens;
 
@@ -42,7 +43,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     private void VideoReady() => world.Deliver(PlatformWorld.Ready(AdKind.RewardedVideo));
 
     [Fact]
-    public void The_win_pays_the_level_when_it_has_appeared_and_leads_on_once_the_bar_has_moved()
+    public void TheWinPaysTheLevelWhenItHasAppearedAndLeadsOnOnceTheBarHasMoved()
     {
         Data.CoinTotal = 10;
         Data.PercentProgressGift = 20;
@@ -62,7 +63,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_video_adds_five_times_the_level_to_the_balance_it_finds_whatever_the_coins_counted()
+    public void TheVideoAddsFiveTimesTheLevelToTheBalanceItFindsWhateverTheCoinsCounted()
     {
         ShowWin();
         world.Seconds(1.2f);
@@ -78,7 +79,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_video_the_player_is_told_and_the_button_stays()
+    public void WithoutAVideoThePlayerIsToldAndTheButtonStays()
     {
         ShowWin();
         world.Seconds(1.2f);
@@ -89,7 +90,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_bonus_past_full_stops_at_full_and_hands_out_a_locked_coin_skin()
+    public void ABonusPastFullStopsAtFullAndHandsOutALockedCoinSkin()
     {
         Data.PercentProgressGift = 90;
         ShowWin();
@@ -106,7 +107,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_full_bar_with_no_locked_coin_skin_opens_nothing_and_still_starts_over()
+    public void AFullBarWithNoLockedCoinSkinOpensNothingAndStillStartsOver()
     {
         foreach (var skin in ResourcesController.Hero!.SkinDatas.Where(s => s.SkinType == SkinType.Coin)) skin.IsUnlocked = true;
         Data.PercentProgressGift = 90;
@@ -117,7 +118,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_gift_takes_the_advertisement_away_and_the_win_below_does_not_bring_it_back()
+    public void ClosingTheGiftTakesTheAdvertisementAwayAndTheWinBelowDoesNotBringItBack()
     {
         Data.PercentProgressGift = 90;
         ShowWin();
@@ -131,7 +132,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void Claiming_the_gift_wears_and_unlocks_it_even_after_the_level_is_gone()
+    public void ClaimingTheGiftWearsAndUnlocksItEvenAfterTheLevelIsGone()
     {
         Data.PercentProgressGift = 90;
         ShowWin();
@@ -147,7 +148,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_lose_screen_shows_the_bar_still_and_offers_the_replay_a_second_after_it_appeared()
+    public void TheLoseScreenShowsTheBarStillAndOffersTheReplayASecondAfterItAppeared()
     {
         Data.PercentProgressGift = 60;
         popups.Show<LosePopup>(null, ShowAction.DismissCurrent);
@@ -166,7 +167,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void An_end_popup_takes_every_tap_meant_for_the_screen_below()
+    public void AnEndPopupTakesEveryTapMeantForTheScreenBelow()
     {
         int clicks = 0;
         var below = Ui.TextButton("Below", popups.canvas!.Transform, Ui.Center, new Vector2(0, 900), new Vector2(300, 100),

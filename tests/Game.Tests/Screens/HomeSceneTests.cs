@@ -41,7 +41,7 @@ public sealed class HomeSceneTests : IDisposable
     [Theory]
     [InlineData("2021-11-01", true)]
     [InlineData("2024-03-01", false)]
-    public void The_rescue_button_and_night_show_only_during_the_rescue_party(string date, bool shown)
+    public void TheRescueButtonAndNightShowOnlyDuringTheRescueParty(string date, bool shown)
     {
         var controller = Start(DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(shown, controller.rescuePartyButton!.ActiveSelf);
@@ -50,7 +50,7 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_test_panel_button_shows_only_in_test_mode_and_opens_over_any_popup()
+    public void TheTestPanelButtonShowsOnlyInTestModeAndOpensOverAnyPopup()
     {
         Assert.False(Start().debugButton!.ActiveSelf);
         var controller = Start(before: () => ResourcesController.Config!.EnableTest = true);
@@ -67,7 +67,7 @@ public sealed class HomeSceneTests : IDisposable
     [InlineData(false, 0.45f, false)]
     [InlineData(false, 0.6f, true)]
     [InlineData(true, 2f, false)]
-    public void The_new_version_notice_opens_half_a_second_in_unless_the_player_declined_it(bool declined, float after, bool open)
+    public void TheNewVersionNoticeOpensHalfASecondInUnlessThePlayerDeclinedIt(bool declined, float after, bool open)
     {
         Start(before: () =>
         {
@@ -81,7 +81,7 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void Every_home_start_counts_the_current_level_for_the_level_achievement()
+    public void EveryHomeStartCountsTheCurrentLevelForTheLevelAchievement()
     {
         Start(before: () => Data.SetInt(Constants.CURRENT_LEVEL, 7));
         Assert.Equal(7, TestContent.Stored(Constants.ACHIEVEMENT_NUMBER_CURRENT + "ach_level"));
@@ -93,7 +93,7 @@ public sealed class HomeSceneTests : IDisposable
     [InlineData("other", 1, false, "Hero2", false)]
     [InlineData("claimed", 0, false, "Hero1", false)]
     [InlineData("claimed", 9, false, "Hero2", false)]
-    public void A_claimed_collect_reward_gets_its_locked_skin_back_at_every_start(string id, int skinId, bool princess,
+    public void AClaimedCollectRewardGetsItsLockedSkinBackAtEveryStart(string id, int skinId, bool princess,
         string skin, bool unlocked)
     {
         Start(before: () =>
@@ -110,7 +110,7 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_play_button_fades_the_screen_out_and_starts_one_level_however_often_it_is_tapped()
+    public void ThePlayButtonFadesTheScreenOutAndStartsOneLevelHoweverOftenItIsTapped()
     {
         var controller = Start();
         world.Seconds(0.5f);
@@ -125,7 +125,7 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_button_of_a_feature_not_built_yet_opens_nothing_and_says_so_once()
+    public void AButtonOfAFeatureNotBuiltYetOpensNothingAndSaysSoOnce()
     {
         var controller = Start();
         world.Seconds(0.5f);

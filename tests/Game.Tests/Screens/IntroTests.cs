@@ -36,7 +36,7 @@ public sealed class IntroTests : IDisposable
     private string HeroAnimation => intro.HeroIntro!.skeleton!.State!.GetCurrent(0)!.Animation.Name;
 
     [Fact]
-    public void The_story_plays_its_steps_at_their_times()
+    public void TheStoryPlaysItsStepsAtTheirTimes()
     {
         var hero = intro.HeroIntro!;
         var rows = new (float At, Func<string> Actual, string Expected)[]
@@ -59,7 +59,7 @@ public sealed class IntroTests : IDisposable
     }
 
     [Fact]
-    public void The_skip_button_shows_after_five_seconds_and_starts_the_first_level_at_once()
+    public void TheSkipButtonShowsAfterFiveSecondsAndStartsTheFirstLevelAtOnce()
     {
         Data.IsIntro = true;
         Run(4.9f);
@@ -72,7 +72,7 @@ public sealed class IntroTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_skip_the_first_level_starts_five_and_a_half_seconds_after_the_hero_lands()
+    public void WithoutASkipTheFirstLevelStartsFiveAndAHalfSecondsAfterTheHeroLands()
     {
         Run(5.9f);
         float? landedAt = null;
@@ -89,7 +89,7 @@ public sealed class IntroTests : IDisposable
     }
 
     [Fact]
-    public void A_second_touch_of_the_ground_or_a_late_skip_ends_the_story_only_once()
+    public void ASecondTouchOfTheGroundOrALateSkipEndsTheStoryOnlyOnce()
     {
         Run(5.9f);
         while (HeroAnimation != intro.HeroIntro!.FallInLove && elapsed < 20f) Run(world.Host.StepSeconds);

@@ -24,7 +24,7 @@ public sealed class LoadingSceneTests : IDisposable
         TestContent.Install();
         ResourcesController.Config = new ConfigResources { MaxLevelCanReach = 60 };
         before?.Invoke();
-        AssetStore.Of(world.Runtime).AddLoader("Level", (key, _) => level(key));
+        world.Runtime.Subsystem<AssetStore>().AddLoader("Level", (key, _) => level(key));
         var scenes = world.Runtime.Scenes;
         scenes.Register(Constants.LoadingScene, _ =>
         {
@@ -44,7 +44,7 @@ public sealed class LoadingSceneTests : IDisposable
     [InlineData("2021-11-01", "halloween")]
     [InlineData("2022-02-01", "tg")]
     [InlineData("2025-06-01", "normal")]
-    public void The_bar_and_background_follow_the_live_event_that_runs(string date, string theme)
+    public void TheBarAndBackgroundFollowTheLiveEventThatRuns(string date, string theme)
     {
         var controller = Start(DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
         var expected = theme switch
@@ -62,7 +62,7 @@ public sealed class LoadingSceneTests : IDisposable
     [InlineData(700, 1000, 0f)]
     [InlineData(710, 1000, 1f)]
     [InlineData(540, 960, 0f)]
-    public void The_canvas_follows_the_height_only_on_screens_wider_than_seven_tenths(int width, int height, float match)
+    public void TheCanvasFollowsTheHeightOnlyOnScreensWiderThanSevenTenths(int width, int height, float match)
     {
         var controller = Start(width: width, height: height);
         Assert.Equal(match, controller.canvasScaler!.MatchWidthOrHeight);
@@ -72,7 +72,7 @@ public sealed class LoadingSceneTests : IDisposable
     [InlineData("Angel", "Hero1", 1)]
     [InlineData("angel", "angel", 0)]
     [InlineData("Hero3", "Hero3", 0)]
-    public void Only_the_retired_hero_skin_is_migrated(string stored, string after, int raises)
+    public void OnlyTheRetiredHeroSkinIsMigrated(string stored, string after, int raises)
     {
         int raised = 0;
         Start(before: () =>
@@ -88,7 +88,7 @@ public sealed class LoadingSceneTests : IDisposable
     [InlineData(null, true, Constants.IntroScene)]
     [InlineData(null, false, Constants.HomeScene)]
     [InlineData(0, true, Constants.HomeScene)]
-    public void A_full_bar_opens_the_intro_only_while_it_is_still_to_be_seen(int? isIntro, bool intro, string next)
+    public void AFullBarOpensTheIntroOnlyWhileItIsStillToBeSeen(int? isIntro, bool intro, string next)
     {
         hasIntro = intro;
         Start(before: () =>
@@ -104,7 +104,7 @@ public sealed class LoadingSceneTests : IDisposable
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.1f)]
-    public void The_bar_starts_when_the_level_has_loaded_and_is_full_when_the_scene_changes(float step)
+    public void TheBarStartsWhenTheLevelHasLoadedAndIsFullWhenTheSceneChanges(float step)
     {
         var gate = new TaskCompletionSource<object?>();
         level = _ => gate.Task;
@@ -126,7 +126,7 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_level_that_cannot_load_shows_the_retry_and_the_retry_goes_on_once_it_loads()
+    public void ALevelThatCannotLoadShowsTheRetryAndTheRetryGoesOnOnceItLoads()
     {
         level = key => Task.FromException<object?>(new AssetNotFoundException(key));
         var controller = Start();

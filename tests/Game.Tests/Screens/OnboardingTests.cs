@@ -28,18 +28,18 @@ public sealed class OnboardingTests : IDisposable
     }
 
     [Fact]
-    public void A_finished_first_lesson_is_gone_at_creation_and_leaves_the_hero_to_act()
+    public void AFinishedFirstLessonIsGoneAtCreationAndLeavesTheHeroToAct()
     {
         Data.SetBool(Onboarding1.DoneKey, true);
         var lesson = FirstLesson();
         world.Step();
         Assert.True(lesson == null);
         Assert.False(GameController.IsOnboarding);
-        Assert.False(LevelServices.Of(world.Runtime).Lessons.HasFirstLesson);
+        Assert.False(world.Runtime.Subsystem<LevelServices>().Lessons.HasFirstLesson);
     }
 
     [Fact]
-    public void The_hand_drags_from_the_hero_to_the_room_while_the_arrows_grow_and_then_snap_back()
+    public void TheHandDragsFromTheHeroToTheRoomWhileTheArrowsGrowAndThenSnapBack()
     {
         var lesson = FirstLesson();
         Assert.True(GameController.IsOnboarding);
@@ -64,11 +64,11 @@ public sealed class OnboardingTests : IDisposable
     }
 
     [Fact]
-    public void The_first_move_brings_the_hints_in_turn_and_the_lesson_ends_once_at_three_point_three_seconds()
+    public void TheFirstMoveBringsTheHintsInTurnAndTheLessonEndsOnceAtThreePointThreeSeconds()
     {
         var lesson = FirstLesson();
         world.Seconds(0.7f);
-        var lessons = LevelServices.Of(world.Runtime).Lessons;
+        var lessons = world.Runtime.Subsystem<LevelServices>().Lessons;
         lessons.ShowRound2();
         Assert.False(lesson.Round1!.ActiveSelf);
         Assert.True(lesson.Round2!.ActiveSelf);
@@ -95,13 +95,13 @@ public sealed class OnboardingTests : IDisposable
     }
 
     [Fact]
-    public void A_level_lesson_shows_a_stage_per_turn_and_is_done_for_that_level_only_after_its_last()
+    public void ALevelLessonShowsAStagePerTurnAndIsDoneForThatLevelOnlyAfterItsLast()
     {
         Data.SetInt(Constants.CURRENT_LEVEL, 5);
         var stages = new[] { ("Onboarding_txtDrag", "a", new Vector2(0, 400)), ("Onboarding_txtRule", "b", new Vector2(0, 400)) };
         var lesson = GameObject.Instantiate(LessonTemplates.LevelLesson(stages, From, To)).GetComponent<Onboarding>()!;
         world.Step();
-        var lessons = LevelServices.Of(world.Runtime).Lessons;
+        var lessons = world.Runtime.Subsystem<LevelServices>().Lessons;
         Assert.True(lesson.Rounds[0].ActiveSelf);
         Assert.True(GameController.IsOnboarding);
         lessons.EndRound();

@@ -33,7 +33,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void Each_template_becomes_one_hidden_popup_under_the_root_canvas()
+    public void EachTemplateBecomesOneHiddenPopupUnderTheRootCanvas()
     {
         Assert.Equal(3, popups.popupDict.Count);
         foreach (var popup in popups.popupDict.Values)
@@ -46,7 +46,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_template_of_one_class_is_left_out_and_the_rest_still_register()
+    public void ASecondTemplateOfOneClassIsLeftOutAndTheRestStillRegister()
     {
         using var other = new ScreenWorld();
         var controller = other.Popups(RecordingPopup.Template<PopupA>(), RecordingPopup.Template<PopupA>(), RecordingPopup.Template<PopupB>());
@@ -57,7 +57,7 @@ public sealed class PopupControllerTests : IDisposable
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.05f)]
-    public void The_show_grows_the_panel_and_fades_in_over_a_fifth_of_a_second_before_it_takes_input(float step)
+    public void TheShowGrowsThePanelAndFadesInOverAFifthOfASecondBeforeItTakesInput(float step)
     {
         using var other = new ScreenWorld(step: step);
         var controller = other.Popups(RecordingPopup.Template<PopupA>());
@@ -74,7 +74,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_show_ignores_the_game_time_scale()
+    public void TheShowIgnoresTheGameTimeScale()
     {
         world.Runtime.Time.TimeScale = 0f;
         Open<PopupA>();
@@ -83,7 +83,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void Showing_the_top_popup_again_keeps_its_data_and_runs_nothing()
+    public void ShowingTheTopPopupAgainKeepsItsDataAndRunsNothing()
     {
         Open<PopupA>(data: "first");
         steps.Clear();
@@ -93,7 +93,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void Show_actions_decide_what_becomes_of_the_popup_below()
+    public void ShowActionsDecideWhatBecomesOfThePopupBelow()
     {
         Open<PopupA>();
         steps.Clear();
@@ -118,7 +118,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_popup_dismissed_by_the_next_one_is_not_resumed_when_that_one_closes()
+    public void APopupDismissedByTheNextOneIsNotResumedWhenThatOneCloses()
     {
         Open<PopupA>();
         Open<PopupB>(ShowAction.DismissCurrent);
@@ -130,7 +130,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_popup_left_open_below_runs_its_resume_steps_when_the_top_one_closes()
+    public void APopupLeftOpenBelowRunsItsResumeStepsWhenTheTopOneCloses()
     {
         Open<PopupA>();
         Open<PopupB>();
@@ -141,7 +141,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void Showing_a_popup_from_lower_in_the_stack_moves_it_on_top_and_orders_the_canvases_again()
+    public void ShowingAPopupFromLowerInTheStackMovesItOnTopAndOrdersTheCanvasesAgain()
     {
         Open<PopupA>();
         Open<PopupB>();
@@ -155,7 +155,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void Dismiss_all_closes_from_the_top_and_each_lower_popup_is_resumed_before_it_closes()
+    public void DismissAllClosesFromTheTopAndEachLowerPopupIsResumedBeforeItCloses()
     {
         Open<PopupA>();
         Open<PopupB>();
@@ -172,7 +172,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void Dismissing_during_the_show_completes_it_first()
+    public void DismissingDuringTheShowCompletesItFirst()
     {
         popups.Show<PopupA>(null, ShowAction.DoNothing);
         world.Seconds(0.05f);
@@ -185,7 +185,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void Closing_a_popup_that_is_not_open_still_hides_it_and_resumes_the_top()
+    public void ClosingAPopupThatIsNotOpenStillHidesItAndResumesTheTop()
     {
         Open<PopupA>();
         steps.Clear();
@@ -194,7 +194,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_popup_class_is_reported_and_nothing_changes()
+    public void AnUnknownPopupClassIsReportedAndNothingChanges()
     {
         Open<PopupA>();
         popups.Show<WinPopup>(null, ShowAction.DismissCurrent);
@@ -204,7 +204,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void An_action_outside_the_three_is_an_argument_error_when_a_popup_is_on_top()
+    public void AnActionOutsideTheThreeIsAnArgumentErrorWhenAPopupIsOnTop()
     {
         Open<PopupA>();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => popups.Show<PopupB>(null, (ShowAction)3));
@@ -215,7 +215,7 @@ public sealed class PopupControllerTests : IDisposable
     [InlineData(540, 960, 0f)]
     [InlineData(600, 1000, 0f)]
     [InlineData(750, 1000, 1f)]
-    public void The_popup_canvas_follows_the_width_of_a_phone_and_the_height_of_a_tablet(int width, int height, float match)
+    public void ThePopupCanvasFollowsTheWidthOfAPhoneAndTheHeightOfATablet(int width, int height, float match)
     {
         using var other = new ScreenWorld(width: width, height: height);
         var controller = other.Popups(RecordingPopup.Template<PopupA>());
@@ -223,7 +223,7 @@ public sealed class PopupControllerTests : IDisposable
     }
 
     [Fact]
-    public void In_the_game_scene_touch_is_off_while_any_popup_is_open()
+    public void InTheGameSceneTouchIsOffWhileAnyPopupIsOpen()
     {
         var touch = new GameObject("Touch").AddComponent<TouchInput>();
         var game = new GameObject("Game").AddComponent<GameController>();

@@ -31,8 +31,9 @@ internal sealed class ScreenWorld : IDisposable
         Clock = new ManualClock(now ?? DeviceServices.TestNow);
         Log = new MemoryLog();
         Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, 3));
+        GameDevice.Use(Runtime);
         EngineSetup.Install(Runtime);
-        Screen.Of(Runtime).Resize(width, height);
+        Runtime.Subsystem<Screen>().Resize(width, height);
         Store = new InMemoryPreferenceStore();
         Runtime.SetSubsystem(Store);
         Runtime.SetSubsystem(Localization.LoadFolder(ContentRoot.Combine("terms"), Log));
@@ -46,7 +47,7 @@ internal sealed class ScreenWorld : IDisposable
         // The bridge switches the log off without its marker file; the tests read it.
         Log.Enabled = true;
         Host = new HeadlessHost(Runtime, step);
-        Input = InputSystem.Of(Runtime);
+        Input = Runtime.Subsystem<InputSystem>();
     }
 
     public ManualClock Clock { get; }
@@ -82,7 +83,7 @@ internal sealed class ScreenWorld : IDisposable
         var rect = (RectTransform)control.Transform;
         var canvas = control.GetComponentInParent<Canvas>(includeInactive: true)!;
         var center = rect.TransformPoint(new Vector3(rect.Rect.Center, 0));
-        return RectTransformUtility.WorldToScreenPoint(canvas.EventCamera, center);
+        return RectTransformUtility.WorldToScreenPoint(canvas.Runtime, canvas.EventCamera, center);
     }
 
     public void Press(Vector2 at)

@@ -8,6 +8,7 @@ using Skyrung.Engine.UI;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.Tests.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Tests.Screens;
 
@@ -32,7 +33,7 @@ public sealed class ButtonCustomTests : IDisposable
     private static readonly Vector2 Away = new(20, 20);
 
     [Fact]
-    public void A_press_shrinks_the_button_and_a_release_over_it_restores_and_clicks()
+    public void APressShrinksTheButtonAndAReleaseOverItRestoresAndClicks()
     {
         world.Press(Center);
         world.Step(3);
@@ -43,7 +44,7 @@ public sealed class ButtonCustomTests : IDisposable
     }
 
     [Fact]
-    public void Dragging_off_before_the_release_clicks_nothing_and_dragging_back_on_clicks()
+    public void DraggingOffBeforeTheReleaseClicksNothingAndDraggingBackOnClicks()
     {
         world.Press(Center);
         world.MoveTo(Away);
@@ -59,7 +60,7 @@ public sealed class ButtonCustomTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_within_one_frame_leaves_the_button_at_its_size()
+    public void ATapWithinOneFrameLeavesTheButtonAtItsSize()
     {
         world.Input.SetPointer(Center, true);
         world.Input.SetPointer(Center, false);
@@ -69,7 +70,7 @@ public sealed class ButtonCustomTests : IDisposable
     }
 
     [Fact]
-    public void A_switched_off_button_neither_shrinks_nor_clicks()
+    public void ASwitchedOffButtonNeitherShrinksNorClicks()
     {
         button.canClick = false;
         world.Press(Center);
@@ -99,7 +100,7 @@ public sealed class BadgeTests : IDisposable
     private static string Stamp(DateTime at) => StampFormat.Write(at);
 
     [Fact]
-    public void The_leaderboard_badge_goes_off_at_the_login_write()
+    public void TheLeaderboardBadgeGoesOffAtTheLoginWrite()
     {
         var badge = Badge(NotiType.Leaderboard);
         Assert.True(badge.noti!.ActiveSelf);
@@ -112,7 +113,7 @@ public sealed class BadgeTests : IDisposable
     [InlineData(-11, true)]
     [InlineData(-5, false)]
     [InlineData(999, true)]
-    public void The_wheel_badge_is_on_without_a_spin_and_ten_minutes_after_one(int? minutesAgo, bool on)
+    public void TheWheelBadgeIsOnWithoutASpinAndTenMinutesAfterOne(int? minutesAgo, bool on)
     {
         string stamp = minutesAgo switch
         {
@@ -125,7 +126,7 @@ public sealed class BadgeTests : IDisposable
     }
 
     [Fact]
-    public void Event_badges_skip_the_empty_entries_of_the_event_skin_lists()
+    public void EventBadgesSkipTheEmptyEntriesOfTheEventSkinLists()
     {
         ResourcesController.SkinRescuePartys.Add(null);
         ResourcesController.SkinsTG.Add(null);
@@ -135,7 +136,7 @@ public sealed class BadgeTests : IDisposable
     }
 
     [Fact]
-    public void The_calendar_badge_is_off_once_every_day_is_claimed()
+    public void TheCalendarBadgeIsOffOnceEveryDayIsClaimed()
     {
         ResourcesController.DailyEventReward = new DailyRewardEventResources
         {
@@ -148,7 +149,7 @@ public sealed class BadgeTests : IDisposable
     }
 
     [Fact]
-    public void The_rescue_badge_of_the_home_screen_is_on_until_the_rescue_button_was_pressed()
+    public void TheRescueBadgeOfTheHomeScreenIsOnUntilTheRescueButtonWasPressed()
     {
         var home = new GameObject("Home").AddComponent<HomeController>();
         home.Enabled = false;
@@ -161,7 +162,7 @@ public sealed class BadgeTests : IDisposable
     [InlineData(true, false, true)]
     [InlineData(false, true, true)]
     [InlineData(false, false, false)]
-    public void The_combined_badge_is_either_of_its_two(bool achievement, bool quest, bool on)
+    public void TheCombinedBadgeIsEitherOfItsTwo(bool achievement, bool quest, bool on)
     {
         TestContent.Install();
         if (achievement) Data.SetInt(Constants.ACHIEVEMENT_NUMBER_CURRENT + "ach_wolf", 10);
@@ -171,7 +172,7 @@ public sealed class BadgeTests : IDisposable
     }
 
     [Fact]
-    public void A_kind_past_the_last_is_off_and_a_badge_without_a_mark_is_left_alone()
+    public void AKindPastTheLastIsOffAndABadgeWithoutAMarkIsLeftAlone()
     {
         Assert.False(ButtonNoti.IsOn((NotiType)14));
         var badge = Badge(NotiType.Leaderboard, withMark: false);
@@ -179,7 +180,7 @@ public sealed class BadgeTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_badge_and_counter_hear_no_more_events()
+    public void ADestroyedBadgeAndCounterHearNoMoreEvents()
     {
         var badge = Badge(NotiType.Leaderboard);
         var label = new GameObject("Coins", null, typeof(RectTransform)).AddComponent<Label>();
@@ -196,7 +197,7 @@ public sealed class BadgeTests : IDisposable
     }
 
     [Fact]
-    public void Counters_write_plain_digits_and_the_level_counts_from_one()
+    public void CountersWritePlainDigitsAndTheLevelCountsFromOne()
     {
         var label = new GameObject("Coins", null, typeof(RectTransform)).AddComponent<Label>();
         var coins = label.GameObject.AddComponent<CoinTotal>();
@@ -216,7 +217,7 @@ public sealed class BadgeTests : IDisposable
     }
 
     [Fact]
-    public void The_rescue_countdown_shows_zero_once_the_party_is_over()
+    public void TheRescueCountdownShowsZeroOnceThePartyIsOver()
     {
         var label = new GameObject("Countdown", null, typeof(RectTransform)).AddComponent<Label>();
         var countdown = label.GameObject.AddComponent<RescuePartyCountdown>();
@@ -233,7 +234,7 @@ public sealed class SlideShowTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Three_pages_are_pages_zero_to_two_and_every_press_lands_on_a_page()
+    public void ThreePagesArePagesZeroToTwoAndEveryPressLandsOnAPage()
     {
         var canvas = SceneKit.ScreenCanvas("Canvas", SceneKit.MainCamera(Color.Black), 0, out _);
         var viewport = Ui.Rect("Viewport", canvas.Transform, Ui.Center, Vector2.Zero, new Vector2(600, 400));
@@ -271,7 +272,7 @@ public sealed class NotiQuestTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void A_toast_tapped_while_it_waits_slides_out_at_once_and_is_gone_once()
+    public void AToastTappedWhileItWaitsSlidesOutAtOnceAndIsGoneOnce()
     {
         TestContent.Install();
         world.Popups();
@@ -298,7 +299,7 @@ public sealed class NotiQuestTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_of_the_level_screen_toast_answers_a_tap_by_sliding_out()
+    public void ACopyOfTheLevelScreenToastAnswersATapBySlidingOut()
     {
         TestContent.Install();
         world.Popups();

@@ -31,6 +31,7 @@ internal sealed class Autoplay : IDisposable
         var clock = new ManualClock(DeviceServices.TestNow);
         Log = new MemoryLog();
         runtime = new Runtime(Log, DeviceServices.ForTests(clock, Log, seed: 7));
+        GameDevice.Use(runtime);
         EngineSetup.Install(runtime);
         runtime.SetSubsystem<IPreferenceStore>(new InMemoryPreferenceStore());
         ResourcesController.Config = new ConfigResources { MaxLevelCanReach = 60, MaxLevelWithOutTutorial = 60 };
@@ -48,7 +49,7 @@ internal sealed class Autoplay : IDisposable
         {
             QuestDatas = Enum.GetValues<ELevelCondition>().Select(c => new QuestData { Condition = c }).ToList(),
         };
-        var services = LevelServices.Of(runtime);
+        var services = LevelServices.Install(runtime);
         services.Screens = new QuietScreens();
         services.Ads = new NoAds();
         services.Sound = new Silence();
@@ -79,7 +80,7 @@ internal sealed class Autoplay : IDisposable
         {
             var move = moves[i];
             if (!WaitForTurn(move, out var room)) return $"move {i + 1} ({move}): the room never took the hero ({Describe()})";
-            var input = InputSystem.Of(runtime);
+            var input = runtime.Subsystem<InputSystem>();
             var from = ScreenOf(Hero.Transform.Position + new Vector3(0, 1f, 0));
             var to = ScreenOf(room.Transform.Position);
             input.SetPointer(from, true);
@@ -112,7 +113,7 @@ internal sealed class Autoplay : IDisposable
             // A key flies to its lock as a child of its room, and dies with the room if the hero leaves it first.
             if (KeyInFlight()) return false;
             found ??= FindRoom(move);
-            float x = Camera.Main!.Transform.Position.X;
+            float x = Camera.MainOf(runtime)!.Transform.Position.X;
             bool settled = x == lastX;
             lastX = x;
             return settled && found != null && found.IsRoomHaveUnitNotInvalid() && Map.visitTower!.slots.Contains(found);
@@ -133,7 +134,7 @@ internal sealed class Autoplay : IDisposable
 
     private int Frames(float seconds) => (int)(seconds / host.StepSeconds) + 1;
 
-    private static Vector2 ScreenOf(Vector3 world) => Camera.Main!.WorldToScreen(world);
+    private static Vector2 ScreenOf(Vector3 world) => Camera.MainOf(Game.Runtime)!.WorldToScreen(world);
 
     private string Describe() =>
         $"state {Game.GameState}, turn {Hero.Turn}, power {Hero.damage}, tower {Map.indexVisitTower + 1}, at {Game.root!.levelMap!.Name}";

@@ -13,7 +13,7 @@ public class DataBridgeTests
         /// <summary>Level templates "Level1" to "Level{count}"; "Level{empty}" holds no object.</summary>
         public Levels(StateWorld world, int count, int empty = -1)
         {
-            AssetStore.Of(world.Runtime).AddLoader("Level", (key, _) =>
+            world.Runtime.Subsystem<AssetStore>().AddLoader("Level", (key, _) =>
             {
                 Keys.Add(key);
                 int n = int.Parse(key["Level".Length..], System.Globalization.CultureInfo.InvariantCulture);

@@ -4,10 +4,13 @@ namespace Skyrung.Game.Tests.State;
 
 public class JsonHelperTests
 {
+    // Lower-case on purpose: the JSON keys are the field names as written.
     private sealed class Row
     {
+#pragma warning disable IDE1006
         public string data = "";
         public int count;
+#pragma warning restore IDE1006
     }
 
     [Fact]

@@ -2,13 +2,13 @@ using Skyrung.Engine;
 using Skyrung.Engine.Device;
 using Skyrung.Engine.Hosting;
 using Skyrung.Engine.Storage;
-using Skyrung.Engine.Tweens;
+using Skyrung.Game.Level;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Tests.State;
 
 /// <summary>
-/// A runtime with a manual clock, a store and a tween manager, current for the test, with every static of the game
+/// A runtime with a manual clock, a store, the engine and the level defaults, handed to the game for the test, with every static of the game
 /// state reset before and after.
 /// </summary>
 internal sealed class StateWorld : IDisposable
@@ -19,11 +19,11 @@ internal sealed class StateWorld : IDisposable
         Clock = new ManualClock(now ?? DeviceServices.TestNow);
         Log = new MemoryLog();
         Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, seed));
+        GameDevice.Use(Runtime);
         Store = store ?? new InMemoryPreferenceStore();
         Runtime.SetSubsystem(Store);
-        var tweens = new TweenManager((e, s) => Runtime.Log.Exception(e, s));
-        Runtime.SetSubsystem(tweens);
-        Runtime.AddSystem(FramePhase.Tweens, r => r.Subsystem<TweenManager>().Update(r.Time.DeltaTime, r.Time.UnscaledDeltaTime));
+        EngineSetup.Install(Runtime);
+        LevelServices.Install(Runtime);
         Host = new HeadlessHost(Runtime);
     }
 

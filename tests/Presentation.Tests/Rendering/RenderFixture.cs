@@ -15,10 +15,16 @@ public static class RenderFixture
 
     public sealed record Scene(Camera Camera, SpriteRenderer Castle, SpriteRenderer Dragon, SpriteRenderer Crown);
 
-    /// <summary>Builds the scene in the runtime's active scene (call with the runtime current, before its first frame).</summary>
+    /// <summary>Builds the scene in the runtime's active scene (before its first frame).</summary>
     public static Scene Build(Runtime runtime)
     {
-        runtime.MakeCurrent();
+        Scene? scene = null;
+        runtime.RunOnMainThread(() => scene = BuildOn());
+        return scene!;
+    }
+
+    private static Scene BuildOn()
+    {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();

@@ -108,7 +108,7 @@ public sealed class ScreenshotTests
             var shot = Path.Combine(folder, "wide.png");
             WindowHost.Run(runtime, new WindowOptions { Width = 720, Height = 960, Frames = 2, ScreenshotPath = shot, CacheDir = Path.Combine(folder, "cache") });
 
-            Assert.Equal((540, 960), (Screen.Of(runtime).Width, Screen.Of(runtime).Height));
+            Assert.Equal((540, 960), (runtime.Subsystem<Screen>().Width, runtime.Subsystem<Screen>().Height));
             using var bitmap = SKBitmap.Decode(shot);
             Assert.Equal((720, 960), (bitmap.Width, bitmap.Height));
             // The viewport is 540 wide, 90 pixels in from each side.

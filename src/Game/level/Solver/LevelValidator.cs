@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level.Solver;
 
@@ -154,7 +155,7 @@ public static class LevelValidator
                 if (arrow >= 0 && long.TryParse(what.AsSpan(arrow + 3), NumberStyles.Integer, CultureInfo.InvariantCulture, out long p))
                     most = Math.Max(most, p);
             }
-        float heroHalf = MathF.Max(LevelLook.CharacterSize / 2f, LabelHalf(Unit.FormatPower(most)));
+        float heroHalf = MathF.Max(LevelLook.CharacterSize / 2f, LabelHalf(PowerText.Format(most)));
         foreach (var room in puzzle.Rooms)
             foreach (int id in room.Things)
             {
@@ -207,7 +208,7 @@ public static class LevelValidator
     private static void CheckReachAcrossTowers(Puzzle puzzle, Action<string, string> fail)
     {
         // The special tower looks shift the rooms a little sideways.
-        const float LookShift = 15f;
+        const float lookShift = 15f;
         for (int t = 0; t + 1 < puzzle.Towers.Count; t++)
         {
             float right = Puzzle.SpawnX;
@@ -224,7 +225,7 @@ public static class LevelValidator
             }
             float reach = right + Puzzle.SearchRight;
             foreach (var x in puzzle.Things.Where(x => x.Tower == t + 1 && x.Searchable))
-                if (x.Left + LevelLook.VisitTowerSpacing - LookShift <= reach + Gap)
+                if (x.Left + LevelLook.VisitTowerSpacing - lookShift <= reach + Gap)
                     fail(x.Path, string.Create(CultureInfo.InvariantCulture, $"is in reach of the hero standing at x {right} in the tower before"));
         }
     }
@@ -262,10 +263,10 @@ public static class LevelValidator
     /// <summary>What the room shows above a thing: a power, a multiplier or the bomb's share, or nothing.</summary>
     private static string Caption(Thing t) => t.Kind switch
     {
-        ThingKind.Enemy when t.Power > 0 => Unit.FormatPower(t.Negative ? -t.Power : t.Power),
+        ThingKind.Enemy when t.Power > 0 => PowerText.Format(t.Negative ? -t.Power : t.Power),
         ThingKind.Trap when t.Type == ItemType.Bomb => LevelLook.BombText,
-        ThingKind.Trap when t.Power > 0 => Unit.FormatPower(-t.Power),
-        ThingKind.Equip when t.Power > 0 => Unit.FormatPower(t.Power),
+        ThingKind.Trap when t.Power > 0 => PowerText.Format(-t.Power),
+        ThingKind.Equip when t.Power > 0 => PowerText.Format(t.Power),
         ThingKind.Equip => LevelLook.MultiplierText(t.Type) ?? "",
         _ => "",
     };

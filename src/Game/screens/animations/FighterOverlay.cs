@@ -7,6 +7,7 @@ using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
@@ -32,7 +33,7 @@ public sealed class FighterOverlay : Component
         if (canvas != null && canvas.IsRootCanvas)
         {
             canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-            canvas.WorldCamera = Camera.Main;
+            canvas.WorldCamera = Camera.MainOf(Runtime);
         }
         // Dressed as the hero is dressed now, not as it was when the template was made.
         if (uiSkeleton != null && uiSkeleton.Skeleton is { } body && body.Data.FindSkin(Data.CurrentSkinHero) is { } skin)
@@ -51,21 +52,21 @@ public sealed class FighterOverlay : Component
 
     protected override void Start()
     {
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         tweens.Sequence().AppendInterval(duration * 0.25f).AppendCallback(PopIn).SetTarget(this);
     }
 
     private void PopIn()
     {
         if (uiSkeleton == null) return;
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         tweens.Color(uiSkeleton, Color.White, duration).SetEase(ease);
         tweens.Scale(uiSkeleton.Transform, Vector3.One, duration).SetEase(ease).OnComplete(Posed);
     }
 
     private void Posed()
     {
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         if (uiSkeleton != null && uiSkeleton.State is not null) Util.Play(uiSkeleton, "Idle", false);
         tweens.Sequence().AppendInterval(0.1f).AppendCallback(() =>
         {
@@ -76,7 +77,7 @@ public sealed class FighterOverlay : Component
 
     private void FadeOut()
     {
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         if (image != null) tweens.Color(image, Invisible, duration * 0.5f).SetEase(ease);
         if (uiSkeleton != null)
             tweens.Color(uiSkeleton, Invisible, duration * 0.5f).SetEase(ease).OnComplete(() => GameObject.Destroy(GameObject));

@@ -34,7 +34,7 @@ public sealed class HammerAnimation : Component
     protected override void OnDisable()
     {
         // Completing runs the leg's end, which must not start another leg now that the object is hidden.
-        EngineSetup.Tweens.Kill(Transform, complete: IsAlive);
+        Runtime.Subsystem<TweenManager>().Kill(Transform, complete: IsAlive);
         Transform.Rotation = rotationOrigin;
     }
 
@@ -49,7 +49,7 @@ public sealed class HammerAnimation : Component
     public void DoRotation()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        EngineSetup.Tweens.Rotate(Transform, new Vector3(0, 0, angle), duration).SetEase(ease).OnComplete(ChangeRotation);
+        Runtime.Subsystem<TweenManager>().Rotate(Transform, new Vector3(0, 0, angle), duration).SetEase(ease).OnComplete(ChangeRotation);
     }
 
     public void ChangeRotation()
@@ -77,32 +77,32 @@ public sealed class JumpAnimation : Component
     protected override void OnEnable()
     {
         Transform.LocalPosition = Vector3.Zero;
-        sequence = EngineSetup.Tweens.Sequence().AppendInterval(delay).AppendCallback(MoveUp).SetTarget(this);
+        sequence = Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(delay).AppendCallback(MoveUp).SetTarget(this);
     }
 
     protected override void OnDisable()
     {
-        EngineSetup.Tweens.Kill(Transform);
+        Runtime.Subsystem<TweenManager>().Kill(Transform);
         sequence?.Kill();
         sequence = null;
     }
 
     public void MoveUp()
     {
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         tweens.LocalMoveY(Transform, offset, duration * 0.5f).SetEase(easeOut).OnComplete(MoveDown);
         tweens.Scale(Transform, offsetScale, duration * 0.5f);
     }
 
     public void MoveDown()
     {
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         tweens.LocalMoveY(Transform, 0f, duration * 0.5f).SetEase(easeIn).OnComplete(MoveDelay);
         tweens.Scale(Transform, 1f, duration * 0.5f);
     }
 
     public void MoveDelay() =>
-        sequence = EngineSetup.Tweens.Sequence().AppendInterval(duration).AppendCallback(MoveUp).SetTarget(this);
+        sequence = Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(duration).AppendCallback(MoveUp).SetTarget(this);
 }
 
 /// <summary>Which way a part of the level screen slides out.</summary>
@@ -147,19 +147,19 @@ public sealed class MoveOutAnimation : Component, IMoveOutAnimation
         };
         var target = new Vector3(at.X + step.X, at.Y + step.Y, 0);
         // The wait belongs to the transform too, so a reset during it cancels the slide.
-        EngineSetup.Tweens.Sequence().AppendInterval(delay)
-            .AppendCallback(() => EngineSetup.Tweens.LocalMove(Transform, target, duration).SetEase(ease))
+        Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(delay)
+            .AppendCallback(() => Runtime.Subsystem<TweenManager>().LocalMove(Transform, target, duration).SetEase(ease))
             .SetTarget(Transform);
     }
 
     /// <summary>Stops any slide and puts the part back where it rested.</summary>
     public void Reset()
     {
-        EngineSetup.Tweens.Kill(Transform);
+        Runtime.Subsystem<TweenManager>().Kill(Transform);
         if (originRecorded) Transform.LocalPosition = new Vector3(positionOrigin.X, positionOrigin.Y, 0);
     }
 
-    protected override void OnDestroy() => EngineSetup.Tweens.Kill(Transform);
+    protected override void OnDestroy() => Runtime.Subsystem<TweenManager>().Kill(Transform);
 }
 
 /// <summary>Pulses the scale between its scale at creation and <see cref="endValue"/>.</summary>
@@ -185,14 +185,14 @@ public sealed class ScaleAnimation : Component
 
     public void StartScale()
     {
-        var tween = EngineSetup.Tweens.Scale(Transform, endValue, duration).SetEase(ease);
+        var tween = Runtime.Subsystem<TweenManager>().Scale(Transform, endValue, duration).SetEase(ease);
         if (isLoop) tween.OnComplete(ResetScale);
     }
 
     public void ResetScale() =>
-        EngineSetup.Tweens.Scale(Transform, startValue, duration).SetEase(ease).OnComplete(StartScale);
+        Runtime.Subsystem<TweenManager>().Scale(Transform, startValue, duration).SetEase(ease).OnComplete(StartScale);
 
-    protected override void OnDestroy() => EngineSetup.Tweens.Kill(Transform);
+    protected override void OnDestroy() => Runtime.Subsystem<TweenManager>().Kill(Transform);
 }
 
 /// <summary>Spins its object, ten full turns a second.</summary>
@@ -202,7 +202,7 @@ public sealed class TurnAroundAnimation : Component
 
     protected override void Start()
     {
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         run = tweens.Sequence()
             .Append(tweens.Rotate(Transform, new Vector3(0, 0, 360), 0.1f, RotateMode.FullAngle).SetEase(Ease.Linear))
             .SetLoops(-1, LoopType.Restart)
@@ -230,12 +230,12 @@ public sealed class WavyAnimation : Component
     }
 
     public void MoveUp() =>
-        EngineSetup.Tweens.LocalMoveY(Transform, originY + offset, duration).OnComplete(MoveDown);
+        Runtime.Subsystem<TweenManager>().LocalMoveY(Transform, originY + offset, duration).OnComplete(MoveDown);
 
     public void MoveDown() =>
-        EngineSetup.Tweens.LocalMoveY(Transform, originY, duration).OnComplete(MoveUp);
+        Runtime.Subsystem<TweenManager>().LocalMoveY(Transform, originY, duration).OnComplete(MoveUp);
 
-    protected override void OnDestroy() => EngineSetup.Tweens.Kill(Transform);
+    protected override void OnDestroy() => Runtime.Subsystem<TweenManager>().Kill(Transform);
 }
 
 /// <summary>Moves its object once by <see cref="Offset"/> after <see cref="Delay"/>.</summary>
@@ -246,7 +246,7 @@ public sealed class MoveTo : Component
     public float Delay;
 
     protected override void Start() =>
-        EngineSetup.Tweens.Sequence().AppendInterval(Delay).AppendCallback(() =>
-            EngineSetup.Tweens.LocalMove(Transform, Transform.LocalPosition + Offset, Duration).SetEase(Ease.Linear))
+        Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(Delay).AppendCallback(() =>
+            Runtime.Subsystem<TweenManager>().LocalMove(Transform, Transform.LocalPosition + Offset, Duration).SetEase(Ease.Linear))
             .SetTarget(Transform);
 }

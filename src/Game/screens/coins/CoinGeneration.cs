@@ -79,7 +79,7 @@ public sealed class CoinGeneration : Component
             return;
         }
         // The gaps add up to each coin's start, so gaps of zero start every coin in the same frame.
-        var spawns = EngineSetup.Tweens.Sequence().SetTarget(this);
+        var spawns = Runtime.Subsystem<TweenManager>().Sequence().SetTarget(this);
         float at = 0f;
         for (int i = 0; i < flight.Count; i++)
         {
@@ -150,7 +150,7 @@ public sealed class CoinGeneration : Component
 
     /// <summary>A world-position tween of the coin, without snapping.</summary>
     public Tweener<Vector3> MoveTo(Vector3 end, GameObject coin, float duration, Ease ease) =>
-        EngineSetup.Tweens.Move(coin.Transform, end, duration).SetEase(ease);
+        Runtime.Subsystem<TweenManager>().Move(coin.Transform, end, duration).SetEase(ease);
 
     private void Land(Flight flight, GameObject coin)
     {
@@ -169,7 +169,7 @@ public sealed class CoinGeneration : Component
         flight.Spawns?.Kill();
         foreach (var coin in flight.Coins)
         {
-            EngineSetup.Tweens.Kill(coin.Transform);
+            Runtime.Subsystem<TweenManager>().Kill(coin.Transform);
             GameObject.Destroy(coin);
         }
         flight.Coins.Clear();

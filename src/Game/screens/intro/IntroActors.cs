@@ -143,7 +143,7 @@ public sealed class VirtualCamera : Component
 
     public void Apply()
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (camera == null) return;
         var transposer = GetTransposer();
         var offset = transposer != null ? transposer.FollowOffset : new Vector3(0, 0, -10);

@@ -62,7 +62,7 @@ public sealed class IntroController : Singleton<IntroController>
         if (sound != null) sound.PlayBackground(SoundType.IntroBackground);
         if (VirtualCamera != null) Transposer = VirtualCamera.GetTransposer();
         if (DragonIntro != null) DragonIntro.GameObject.SetActive(false);
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         if (HeroIntro != null && PrincessIntro != null)
         {
             tweens.MoveX(HeroIntro.Transform, PrincessIntro.Transform.Position.X - 4f, 1f).SetEase(Ease.Linear)
@@ -127,7 +127,7 @@ public sealed class IntroController : Singleton<IntroController>
 
     public void HeroVsDragon()
     {
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         if (HeroIntro != null && PrincessIntro != null)
         {
             HeroIntro.PlayRun();
@@ -163,7 +163,7 @@ public sealed class IntroController : Singleton<IntroController>
         if (DragonIntro == null) return;
         if (PrincessIntro != null) PrincessIntro.Transform.SetParent(DragonIntro.Transform, true);
         var tower = EnemyTower != null ? EnemyTower.Transform.Position : DragonIntro.Transform.Position;
-        EngineSetup.Tweens.Move(DragonIntro.Transform, tower + new Vector3(0, 12, 0), 3f);
+        Runtime.Subsystem<TweenManager>().Move(DragonIntro.Transform, tower + new Vector3(0, 12, 0), 3f);
         After(1.7f, HeroFalls);
     }
 
@@ -211,7 +211,7 @@ public sealed class IntroController : Singleton<IntroController>
         if (FireFull != null) FireFull.Show();
         if (DragonIntro2 != null) DragonIntro2.PlayAttack();
         Sound(SoundType.IntroDragonAttack);
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         var transposer = Transposer;
         if (transposer != null)
         {
@@ -239,7 +239,7 @@ public sealed class IntroController : Singleton<IntroController>
                 return;
             }
             Overlay.Color = Color.Black.WithAlpha(0f);
-            EngineSetup.Tweens.Color(Overlay, Color.Black, 1f).OnComplete(Done);
+            Runtime.Subsystem<TweenManager>().Color(Overlay, Color.Black, 1f).OnComplete(Done);
         });
     }
 
@@ -253,7 +253,7 @@ public sealed class IntroController : Singleton<IntroController>
     }
 
     private void After(float seconds, Action step) =>
-        EngineSetup.Tweens.Sequence().AppendInterval(seconds).AppendCallback(step).SetTarget(this);
+        Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(seconds).AppendCallback(step).SetTarget(this);
 
     private static void Sound(SoundType type)
     {

@@ -6,6 +6,7 @@ using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
@@ -152,7 +153,7 @@ public static class IntroScene
     /// <summary>The black cover and the skip button, over the world.</summary>
     private static void Screen(IntroController controller)
     {
-        var canvas = SceneKit.ScreenCanvas("IntroCanvas", Camera.Main!, 10, out _);
+        var canvas = SceneKit.ScreenCanvas("IntroCanvas", Camera.MainOf(controller.Runtime)!, 10, out _);
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         var skip = Ui.Button("Skip", canvas.Transform, new Vector2(1, 1), new Vector2(-170, -100), new Vector2(260, 100),
             Palette.Track, Palette.TrackEdge, controller.Done, 50, shiny: false);

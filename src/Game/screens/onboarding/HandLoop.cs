@@ -63,13 +63,13 @@ internal sealed class HandLoop
             p.Fx.Play();
             wait = p.Fx.MainDuration;
         }
-        Sequence = EngineSetup.Tweens.Sequence().AppendInterval(wait).AppendCallback(Move).SetTarget(owner);
+        Sequence = owner.Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(wait).AppendCallback(Move).SetTarget(owner);
     }
 
     public void Move()
     {
         var p = parts();
-        var tweens = EngineSetup.Tweens;
+        var tweens = owner.Runtime.Subsystem<TweenManager>();
         if (p.Arrows != null)
         {
             var arrows = p.Arrows;
@@ -97,8 +97,8 @@ internal sealed class HandLoop
         Sequence?.Kill();
         Sequence = null;
         var p = parts();
-        if (p.Hand != null) EngineSetup.Tweens.Kill(p.Hand.Transform);
-        if (p.Arrows != null) EngineSetup.Tweens.Kill(p.Arrows);
+        if (p.Hand != null) owner.Runtime.Subsystem<TweenManager>().Kill(p.Hand.Transform);
+        if (p.Arrows != null) owner.Runtime.Subsystem<TweenManager>().Kill(p.Arrows);
     }
 
     public void KillSequence()

@@ -40,7 +40,7 @@ internal static class LessonPlacement
 
         private static GameObject? Place(LevelMap map)
         {
-            var camera = Camera.Main;
+            var camera = Camera.MainOf(map.Runtime);
             var hero = map.GetComponentInChildren<Player>();
             var enemy = map.GetComponentInChildren<Enemy>();
             if (camera == null || hero == null || enemy == null) return null;

@@ -178,7 +178,7 @@ public sealed class Onboarding1 : Singleton<Onboarding1>
         foreach (var hint in new[] { TextBackgroundHero, TextBackgroundEnemy, Arrow, Text2 })
             if (hint != null) hint.SetActive(false);
         // Owned by the lesson, so the chain ends with it.
-        EngineSetup.Tweens.Sequence()
+        Runtime.Subsystem<TweenManager>().Sequence()
             .AppendInterval(0.3f).AppendCallback(() => Show(TextBackgroundHero))
             .AppendInterval(0.5f).AppendCallback(() => Show(Arrow))
             .AppendInterval(0.5f).AppendCallback(() => Show(TextBackgroundEnemy))
@@ -235,7 +235,7 @@ public sealed class OnboardingHand : Component
 
     protected override void OnDisable()
     {
-        if (HandObject != null) EngineSetup.Tweens.Kill(HandObject.Transform);
+        if (HandObject != null) Runtime.Subsystem<TweenManager>().Kill(HandObject.Transform);
         loop?.KillSequence();
     }
 

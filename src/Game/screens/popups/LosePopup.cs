@@ -3,6 +3,7 @@ using Skyrung.Engine;
 using Skyrung.Engine.Tweens;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
@@ -41,7 +42,7 @@ public sealed class LosePopup : Popup
     {
         var replay = tapToReplayButton;
         // Game time, and owned by the button, so a popup animation never completes it early.
-        replayWait = EngineSetup.Tweens.Sequence().AppendInterval(ReplayDelay).AppendCallback(() =>
+        replayWait = Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(ReplayDelay).AppendCallback(() =>
         {
             if (replay != null) replay.SetActive(true);
         }).SetTarget(GameObject);

@@ -147,7 +147,7 @@ public abstract class Popup : Component
 
     public void ShowAnim(Action? onCompleted, bool isShowAnim)
     {
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         // A show still running finishes at once, and its completion step runs.
         tweens.Kill(this, complete: true);
         SetInteractable(false);
@@ -182,7 +182,7 @@ public abstract class Popup : Component
 
     public void HideAnim(Action? onCompleted)
     {
-        EngineSetup.Tweens.Kill(this, complete: true);
+        Runtime.Subsystem<TweenManager>().Kill(this, complete: true);
         SetInteractable(false);
         SetOpacity(0f);
         SetPanelScale(0f);

@@ -6,7 +6,7 @@ namespace Skyrung.Game.Screens;
 /// </summary>
 public static class PopupCatalog
 {
-    private static readonly List<(Type Type, Func<Popup> Build)> builders = new();
+    private static readonly List<(Type Type, Func<Popup> Build)> Builders = new();
 
     static PopupCatalog() => AddBuiltIn();
 
@@ -14,10 +14,10 @@ public static class PopupCatalog
     public static void Add<T>(Func<T> buildTemplate) where T : Popup
     {
         ArgumentNullException.ThrowIfNull(buildTemplate);
-        lock (builders)
+        lock (Builders)
         {
-            builders.RemoveAll(b => b.Type == typeof(T));
-            builders.Add((typeof(T), buildTemplate));
+            Builders.RemoveAll(b => b.Type == typeof(T));
+            Builders.Add((typeof(T), buildTemplate));
         }
     }
 
@@ -26,7 +26,7 @@ public static class PopupCatalog
     {
         get
         {
-            lock (builders) return builders.Select(b => b.Type).ToList();
+            lock (Builders) return Builders.Select(b => b.Type).ToList();
         }
     }
 
@@ -34,7 +34,7 @@ public static class PopupCatalog
     public static List<Popup> BuildTemplates()
     {
         List<Func<Popup>> all;
-        lock (builders) all = builders.Select(b => b.Build).ToList();
+        lock (Builders) all = Builders.Select(b => b.Build).ToList();
         return all.Select(build => build()).ToList();
     }
 

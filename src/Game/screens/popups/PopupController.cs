@@ -41,7 +41,7 @@ public sealed class PopupController : Singleton<PopupController>
     protected override void Start()
     {
         GameObject.DontDestroyOnLoad(GameObject);
-        float aspect = cameraUi != null ? cameraUi.Aspect : Screen.Of(Runtime).Aspect;
+        float aspect = cameraUi != null ? cameraUi.Aspect : Runtime.Subsystem<Screen>().Aspect;
         Runtime.Log.Info(aspect.ToString(CultureInfo.InvariantCulture) + "cam");
         if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = MatchFor(aspect);
         Initialize();

@@ -4,6 +4,7 @@ using Skyrung.Engine;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
@@ -43,7 +44,7 @@ public sealed class ProgressGift : Component
         int bonus = ResourcesController.Config is { } config ? config.PercentProgressGiftBonused : 0;
         int end = Math.Min(start + bonus, Full);
         Data.PercentProgressGift = end;
-        var tweens = EngineSetup.Tweens;
+        var tweens = Runtime.Subsystem<TweenManager>();
         tweens.Counter(start, end, duration, Write).SetTarget(GameObject);
         if (progress == null)
         {

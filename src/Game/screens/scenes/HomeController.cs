@@ -59,7 +59,7 @@ public sealed class HomeController : Singleton<HomeController>
 
     protected override void Start()
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (canvasScaler != null && camera != null) canvasScaler.MatchWidthOrHeight = LoadingController.MatchFor(camera.Aspect);
         var sound = SoundController.Instance;
         if (sound != null) sound.PlayBackground(SoundType.BackgroundHome);
@@ -152,14 +152,14 @@ public sealed class HomeController : Singleton<HomeController>
             return;
         }
         overlay.GameObject.SetActive(true);
-        EngineSetup.Tweens.Fade(overlay, 1f, FadeSeconds).OnComplete(() => action?.Invoke());
+        Runtime.Subsystem<TweenManager>().Fade(overlay, 1f, FadeSeconds).OnComplete(() => action?.Invoke());
     }
 
     public void FadeOutOverlay()
     {
         if (overlay == null) return;
         var cover = overlay;
-        EngineSetup.Tweens.Fade(cover, 0f, FadeSeconds).OnComplete(() => cover.GameObject.SetActive(false));
+        Runtime.Subsystem<TweenManager>().Fade(cover, 0f, FadeSeconds).OnComplete(() => cover.GameObject.SetActive(false));
     }
 
     // ---- start-up checks ----
@@ -174,7 +174,7 @@ public sealed class HomeController : Singleton<HomeController>
     {
         var config = RemoteConfigController.Instance;
         if (config == null || !config.HasNewUpdate || Data.DontShowUpdateAgain) return;
-        EngineSetup.Tweens.Sequence().AppendInterval(NewUpdateDelay)
+        Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(NewUpdateDelay)
             .AppendCallback(() => Open("NewUpdatePopup", ShowAction.DismissCurrent)).SetTarget(this);
     }
 

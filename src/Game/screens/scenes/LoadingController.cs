@@ -5,6 +5,7 @@ using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
@@ -66,7 +67,7 @@ public sealed class LoadingController : Component
             if (backgroundHalloween != null) backgroundHalloween.SetActive(false);
             progress = progressNormal;
         }
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         if (canvasScaler != null && camera != null) canvasScaler.MatchWidthOrHeight = MatchFor(camera.Aspect);
         if (errorPanel != null) errorPanel.SetActive(false);
         if (retryButton != null) retryButton.onClick.AddListener(Retry);
@@ -80,8 +81,6 @@ public sealed class LoadingController : Component
         if (Data.CurrentSkinHero == RetiredHeroSkin) Data.CurrentSkinHero = RetiredHeroSkinReplacement;
         // A game stopped between a win and its win screen pays the level's coins now.
         Data.PayLevelCoinsOwed();
-        // Made now, so the first load does not pay for it.
-        AssetStore.Of(Runtime);
         _ = WarmUp();
     }
 
@@ -128,7 +127,7 @@ public sealed class LoadingController : Component
         }
         var bar = progress;
         bar.FillAmount = 0f;
-        EngineSetup.Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, duration).SetEase(ease).SetTarget(bar)
+        Runtime.Subsystem<TweenManager>().To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, duration).SetEase(ease).SetTarget(bar)
             .OnComplete(() => Runtime.Scenes.LoadScene(NextScene));
     }
 

@@ -29,7 +29,7 @@ public static class LongLivedObjects
         catch (ContentDataException e)
         {
             // The loading screen then cannot load a level and says so.
-            Runtime.Current.Log.Error(e.Message);
+            resources.Runtime.Log.Error(e.Message);
         }
         SoundController.Create();
         new GameObject(nameof(DataBridge)).AddComponent<DataBridge>();

@@ -5,6 +5,7 @@ using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
@@ -47,8 +48,8 @@ public sealed class NotiQuest : Component, INotiQuest
     }
 
     public void MoveIn() =>
-        EngineSetup.Tweens.LocalMoveX(Transform, endValueX, duration).OnComplete(() =>
-            sequence = EngineSetup.Tweens.Sequence().AppendInterval(delay).AppendCallback(MoveOut).SetTarget(this));
+        Runtime.Subsystem<TweenManager>().LocalMoveX(Transform, endValueX, duration).OnComplete(() =>
+            sequence = Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(delay).AppendCallback(MoveOut).SetTarget(this));
 
     public void MoveOut()
     {
@@ -56,8 +57,8 @@ public sealed class NotiQuest : Component, INotiQuest
         leaving = true;
         sequence?.Kill();
         sequence = null;
-        EngineSetup.Tweens.Kill(Transform);
-        EngineSetup.Tweens.LocalMoveX(Transform, startValueX, duration).OnComplete(() => GameObject.Destroy(GameObject));
+        Runtime.Subsystem<TweenManager>().Kill(Transform);
+        Runtime.Subsystem<TweenManager>().LocalMoveX(Transform, startValueX, duration).OnComplete(() => GameObject.Destroy(GameObject));
     }
 
     public void OnClick()
@@ -69,7 +70,7 @@ public sealed class NotiQuest : Component, INotiQuest
 
     protected override void OnDestroy()
     {
-        EngineSetup.Tweens.Kill(Transform);
+        Runtime.Subsystem<TweenManager>().Kill(Transform);
         sequence?.Kill();
         sequence = null;
     }

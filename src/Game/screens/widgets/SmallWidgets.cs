@@ -5,6 +5,7 @@ using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
@@ -88,7 +89,7 @@ public sealed class SlideShow : Component
     {
         if (content != null) contentOrigin = content.LocalPosition;
         CheckButton();
-        EngineSetup.Tweens.Sequence().AppendInterval(0.5f).AppendCallback(CountPages).SetTarget(this);
+        Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(0.5f).AppendCallback(CountPages).SetTarget(this);
     }
 
     private void CountPages()
@@ -126,8 +127,8 @@ public sealed class SlideShow : Component
         var target = vertical
             ? contentOrigin + new Vector3(0, current * viewport.Rect.Height, 0)
             : contentOrigin - new Vector3(current * viewport.Rect.Width, 0, 0);
-        EngineSetup.Tweens.Kill(content);
-        EngineSetup.Tweens.LocalMove(content, target, duration);
+        Runtime.Subsystem<TweenManager>().Kill(content);
+        Runtime.Subsystem<TweenManager>().LocalMove(content, target, duration);
     }
 
     public void CheckButton()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Input;
-using Skyrung.Engine.Physics;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
 
@@ -33,7 +32,7 @@ public sealed class Hero : Component, IPointerDownHandler, IDragHandler, IPointe
     public void OnPointerUp(PointerEventData eventData)
     {
         var tower = VisitTower.Instance;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         // Without an enemy tower there is no room to stay in: back to the start.
         if (tower != null)
         {
@@ -53,25 +52,9 @@ public sealed class Hero : Component, IPointerDownHandler, IDragHandler, IPointe
         Transform.Position = new Vector3(originPosition, 0);
     }
 
-    private static Vector2 PointerWorld(PointerEventData eventData)
+    private Vector2 PointerWorld(PointerEventData eventData)
     {
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(Runtime);
         return camera == null ? eventData.Position : camera.ScreenToWorldPoint(eventData.Position);
-    }
-}
-
-/// <summary>A projectile's trigger: it hands its object to a callback when it touches the live hero.</summary>
-public sealed class ArrowHandle : Component, ITriggerEnter2DHandler
-{
-    private Action<GameObject>? _callbackAttackPlayer;
-
-    public void Initialize(Action<GameObject>? callback) => _callbackAttackPlayer = callback;
-
-    public void OnTriggerEnter2D(Collider2D other)
-    {
-        if (other.GameObject.CompareTag("Enemy") || !other.GameObject.CompareTag("Player")) return;
-        var player = other.GetComponentInParent<Player>();
-        if (player == null || player.State == EUnitState.Invalid) return;
-        _callbackAttackPlayer?.Invoke(GameObject);
     }
 }

@@ -4,10 +4,11 @@ using Skyrung.Engine.Assets;
 using Skyrung.Engine.Input;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
-using Skyrung.Game.Screens;
+using Skyrung.Game.Level;
+using Skyrung.Game.Level.Solver;
 using Skyrung.Game.State;
 
-namespace Skyrung.Game.Level.Solver;
+namespace Skyrung.Game.Screens;
 
 /// <summary>
 /// Plays levels the way a finger would, for checking the solver against the real game: each frame it looks at the
@@ -70,7 +71,7 @@ public sealed class AutoPlayer
         return player;
     }
 
-    private InputSystem Input => InputSystem.Of(runtime);
+    private InputSystem Input => runtime.Subsystem<InputSystem>();
 
     private void Tick()
     {
@@ -161,7 +162,7 @@ public sealed class AutoPlayer
     private void TryDrop(GameController game)
     {
         var hero = game.Player;
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(runtime);
         if (hero == null || camera == null || map == null || nextMove >= moves.Count) return;
         if (hero.Turn != ETurn.Drag || !game.IsTouchEnabled) return;
         var move = moves[nextMove];
@@ -220,7 +221,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>The screen point of a control's centre; false when it cannot be tapped now.</summary>
-    private static bool TapAt(GameObject control, out Vector2 at)
+    private bool TapAt(GameObject control, out Vector2 at)
     {
         at = default;
         var b = control.GetComponent<Button>();
@@ -228,7 +229,7 @@ public sealed class AutoPlayer
         var rect = (RectTransform)control.Transform;
         var canvas = control.GetComponentInParent<Canvas>(includeInactive: true);
         if (canvas == null) return false;
-        at = RectTransformUtility.WorldToScreenPoint(canvas.EventCamera, rect.TransformPoint(new Vector3(rect.Rect.Center, 0)));
+        at = RectTransformUtility.WorldToScreenPoint(runtime, canvas.EventCamera, rect.TransformPoint(new Vector3(rect.Rect.Center, 0)));
         return true;
     }
 }

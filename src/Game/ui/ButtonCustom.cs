@@ -5,7 +5,7 @@ using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
 
-namespace Skyrung.Game.Screens;
+namespace Skyrung.Game.UI;
 
 /// <summary>
 /// A press-and-release button: pressing shrinks the control to 0.9 of its size, releasing restores it and clicks
@@ -49,7 +49,7 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
         if (!started) oldScale = Transform.LocalScale;
         pressed = true;
         shrink?.Kill();
-        shrink = EngineSetup.Tweens.Scale(Transform, new Vector3(PressedScale), PressSeconds).SetEase(Ease.OutQuint).SetUpdate(true);
+        shrink = Runtime.Subsystem<TweenManager>().Scale(Transform, new Vector3(PressedScale), PressSeconds).SetEase(Ease.OutQuint).SetUpdate(true);
     }
 
     public void OnPointerUp(PointerEventData eventData)
