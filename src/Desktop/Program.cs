@@ -65,6 +65,8 @@ try
     var dataDir = DataFolder.Resolve(options.DataDir);
     using var folderLock = DataFolder.Lock(dataDir);
     var services = DeviceServices.Create(log, dataDir, options.Now, options.Seed);
+    // Switched before anything runs, so a run with the switch off writes nothing to stderr from the first line on.
+    log.Enabled = LogSwitch.IsOn(services.DataDir, Environment.GetEnvironmentVariable);
     using var store = new SqlitePreferenceStore(services.DataDir!);
 
     var runtime = new Runtime(log, services);

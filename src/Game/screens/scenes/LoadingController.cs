@@ -4,6 +4,7 @@ using Skyrung.Engine.Assets;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
+using Skyrung.Game.Platform;
 using Skyrung.Game.State;
 using Skyrung.Game.UI;
 
@@ -81,6 +82,7 @@ public sealed class LoadingController : Component
         if (Data.CurrentSkinHero == RetiredHeroSkin) Data.CurrentSkinHero = RetiredHeroSkinReplacement;
         // A game stopped between a win and its win screen pays the level's coins now.
         Data.PayLevelCoinsOwed();
+        DeviceVibration.Of(Runtime).Init();
         _ = WarmUp();
     }
 
