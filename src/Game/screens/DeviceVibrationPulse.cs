@@ -1,0 +1,13 @@
+using Skyrung.Engine;
+using Skyrung.Engine.UI;
+using Skyrung.Game.Level;
+using Skyrung.Game.Platform;
+using Skyrung.Game.State;
+
+namespace Skyrung.Game.Screens;
+
+/// <summary>Level play's vibration, through the device's vibration service.</summary>
+internal sealed class DeviceVibrationPulse(Runtime runtime) : IVibration
+{
+    public void Vibrate() => DeviceVibration.Of(runtime).Vibrate();
+}
