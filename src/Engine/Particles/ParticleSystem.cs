@@ -27,8 +27,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     // ---- defaults ----
     private float mainDuration = 1f;
     private int maxParticles = 200;
-    private string sortingLayerName = "Effects";
-    private int sortingLayer = SortingLayers.Rank("Effects");
+    private SortingKey sorting = new("Effects");
 
     public Sprite? Sprite { get; set; }
 
@@ -104,19 +103,19 @@ public sealed class ParticleSystem : Component, IWorldDrawable
 
     public string SortingLayerName
     {
-        get => sortingLayerName;
-        set
-        {
-            value ??= "Default";
-            if (value == sortingLayerName) return;
-            sortingLayerName = value;
-            sortingLayer = SortingLayers.Rank(value);
-        }
+        get => sorting.LayerName;
+        set => sorting.LayerName = value;
     }
 
-    public int SortingLayer => sortingLayer;
+    public int SortingLayer => sorting.Layer;
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sorting.Order;
+        set => sorting.Order = value;
+    }
+
+    public SortingKey Sorting => sorting;
 
     // ---- run-time state (reset on creation, so a copy of a playing system starts clean) ----
     private bool playing;

@@ -8,8 +8,7 @@ namespace Skyrung.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Component, IWorldDrawable, IHasColor
 {
-    private string sortingLayerName = "Default";
-    private int sortingLayer = SortingLayers.Rank("Default");
+    private SortingKey sorting;
 
     public Sprite? Sprite { get; set; }
 
@@ -26,19 +25,19 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, IHasColor
 
     public string SortingLayerName
     {
-        get => sortingLayerName;
-        set
-        {
-            value ??= "Default";
-            if (value == sortingLayerName) return;
-            sortingLayerName = value;
-            sortingLayer = SortingLayers.Rank(value);
-        }
+        get => sorting.LayerName;
+        set => sorting.LayerName = value;
     }
 
-    public int SortingLayer => sortingLayer;
+    public int SortingLayer => sorting.Layer;
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sorting.Order;
+        set => sorting.Order = value;
+    }
+
+    public SortingKey Sorting => sorting;
 
     /// <summary>The world-space box around the drawn quad (min, max); a point at the position when there is no sprite.</summary>
     public (Vector2 Min, Vector2 Max) Bounds

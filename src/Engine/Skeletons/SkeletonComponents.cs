@@ -133,23 +133,25 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
 /// </summary>
 public sealed class SkeletonAnimation : SkeletonComponentBase, IWorldSkeletonView, IWorldDrawable
 {
-    private string sortingLayerName = "Default";
+    private SortingKey sorting;
 
     public float UnitsPerPixel { get; set; } = 0.01f;
 
     public string SortingLayerName
     {
-        get => sortingLayerName;
-        set
-        {
-            sortingLayerName = value ?? "Default";
-            SortingLayer = SortingLayers.Rank(sortingLayerName);
-        }
+        get => sorting.LayerName;
+        set => sorting.LayerName = value;
     }
 
-    public int SortingLayer { get; private set; } = SortingLayers.Rank("Default");
+    public int SortingLayer => sorting.Layer;
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sorting.Order;
+        set => sorting.Order = value;
+    }
+
+    public SortingKey Sorting => sorting;
 
     public void Draw(in DrawContext context)
     {
