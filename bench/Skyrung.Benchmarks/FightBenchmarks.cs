@@ -8,6 +8,7 @@ using Skyrung.Game;
 using Skyrung.Game.Level;
 using Skyrung.Game.Level.Solver;
 using Skyrung.Game.Platform;
+using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 
 namespace Skyrung.Benchmarks;

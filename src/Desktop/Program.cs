@@ -6,6 +6,7 @@ using Skyrung.Engine.Storage;
 using Skyrung.Game;
 using Skyrung.Game.Level.Solver;
 using Skyrung.Game.Platform;
+using Skyrung.Game.Screens;
 
 Options options;
 try

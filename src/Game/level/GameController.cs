@@ -143,9 +143,16 @@ public sealed class GameController : Singleton<GameController>
     protected override void Awake()
     {
         base.Awake();
+        LevelPresence.Enter(this);
         Services.Ads.ShowBanner();
         if (overlay != null) overlay.Color = overlay.Color.WithAlpha(1f);
         SetEnableTouch(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        LevelPresence.Leave(this);
+        base.OnDestroy();
     }
 
     protected override void Start()

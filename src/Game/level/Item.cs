@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 

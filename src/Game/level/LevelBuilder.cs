@@ -6,6 +6,7 @@ using Skyrung.Engine.Physics;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.UI;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 

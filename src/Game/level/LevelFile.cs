@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Skyrung.Engine;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 

@@ -1,6 +1,7 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 

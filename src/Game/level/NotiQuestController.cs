@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Engine.Tweens;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
@@ -9,8 +10,42 @@ public sealed class NotiQuestController : Singleton<NotiQuestController>
     /// <summary>The toast template of the level screen.</summary>
     public GameObject? notiQuest;
 
+    /// <summary>How long a finished quest waits before its toast shows.</summary>
+    public const float NoticeDelay = 0.1f;
+
     /// <summary>The finished quest waiting for its toast.</summary>
     public DailyQuestDayItem? item;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        EventController.NotiQuestDue.Add(OnNotiQuestDue);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventController.NotiQuestDue.Remove(OnNotiQuestDue);
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// Keeps a quest the counting just finished, and shows its toast <see cref="NoticeDelay"/> seconds later if the
+    /// level is still being played then.
+    /// </summary>
+    private void OnNotiQuestDue(DailyQuestDayItem finished)
+    {
+        item = finished;
+        Runtime.Subsystem<TweenManager>().Sequence()
+            .AppendInterval(NoticeDelay)
+            .AppendCallback(() =>
+            {
+                // The scene may have been left or reloaded meanwhile.
+                var game = GameController.Instance;
+                if (this == null || game == null) return;
+                if (game.GameState == EGameState.Playing) Show();
+            })
+            .SetTarget(this);
+    }
 
     /// <summary>Shows the waiting toast, from the fourth level on.</summary>
     public void Show()

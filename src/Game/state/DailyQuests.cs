@@ -1,8 +1,6 @@
 using System.Text.Json.Serialization;
 using Skyrung.Engine;
 using Skyrung.Engine.Rendering;
-using Skyrung.Engine.Tweens;
-using Skyrung.Game.Level;
 
 namespace Skyrung.Game.State;
 
@@ -141,9 +139,6 @@ public sealed class DailyQuestDay
 /// </summary>
 public sealed class DailyQuestResources
 {
-    /// <summary>How long a finished quest waits before its notice shows.</summary>
-    public const float NoticeDelay = 0.1f;
-
     public List<DailyQuestData> DailyQuestDatas = new();
     public List<DailyQuestDay> DailyQuestDays = new();
 
@@ -237,24 +232,13 @@ public sealed class DailyQuestResources
     }
 
     /// <summary>
-    /// In a level: a finished item whose notice was not shown yet waits on the notice controller, and the notice
-    /// shows <see cref="NoticeDelay"/> seconds later if the level is still being played then.
+    /// A finished item whose notice was not shown yet is handed to the level's notice controller through
+    /// <see cref="EventController.NotiQuestDue"/>; outside a level nobody listens and nothing happens.
     /// </summary>
     public void CheckNotiQuest(DailyQuestDayItem item)
     {
-        var noti = NotiQuestController.Instance;
-        if (noti == null || !item.HasNoti || item.IsShownNoti) return;
-        noti.item = item;
-        noti.Runtime.Subsystem<TweenManager>().Sequence()
-            .AppendInterval(NoticeDelay)
-            .AppendCallback(() =>
-            {
-                // The scene may have been left or reloaded meanwhile.
-                var game = GameController.Instance;
-                if (noti == null || game == null) return;
-                if (game.GameState == EGameState.Playing) noti.Show();
-            })
-            .SetTarget(noti);
+        if (!item.HasNoti || item.IsShownNoti) return;
+        EventController.NotiQuestDue.Raise(item);
     }
 
     internal static DailyQuestType CompletionOf(WorldType world) => world switch

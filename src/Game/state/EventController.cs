@@ -115,6 +115,15 @@ public static class EventController
 
     public static readonly EventSlot DailyEventClaim = new();
 
+    /// <summary>A daily quest item just finished whose notice was not shown yet (raised by the quest counting).</summary>
+    public static readonly EventSlot<DailyQuestDayItem> NotiQuestDue = new();
+
+    /// <summary>
+    /// Asks the rescue party's leaderboard whether the player is among its first 100; the leaderboard calls the
+    /// argument back only then. With no leaderboard, nobody answers.
+    /// </summary>
+    public static readonly EventSlot<Action> RescuePartyTop100Asked = new();
+
     /// <summary>Drops every listener of every slot (a fresh start of the game, and between tests).</summary>
     public static void Reset()
     {
@@ -133,5 +142,7 @@ public static class EventController
         TurkeyTotalTextChanged.Clear();
         LuckySpinChanged.Clear();
         DailyEventClaim.Clear();
+        NotiQuestDue.Clear();
+        RescuePartyTop100Asked.Clear();
     }
 }

@@ -6,7 +6,7 @@ using Skyrung.Engine.Device;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.UI;
-using Skyrung.Game.Level;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.State;
 
@@ -50,7 +50,7 @@ public static class Util
         if (body is null) return;
         body.SetSkin(skinName);
         body.SetSlotsToSetupPose();
-        if (GameController.Instance != null) return;
+        if (LevelPresence.Exists) return;
         string? idle = type switch
         {
             EUnitType.Princess => "Idle2",

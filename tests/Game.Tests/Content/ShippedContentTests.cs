@@ -174,7 +174,7 @@ public class ShippedContentTests(ITestOutputHelper output)
     public void EverySkinNameIsASkinOfItsSkeleton(string character)
     {
         var set = character == "hero" ? Sets.Hero : Sets.Princess;
-        var data = set.skeletonDataAsset!.GetSkeletonData();
+        var data = LevelSkeletons.Get(set.skeletonDataAsset!.Name);
         output.WriteLine($"{character}: {(File.Exists(set.skeletonDataAsset.FilePath) ? "file" : "built-in figure")}");
 
         var skins = SkeletonInspector.ListSkins(data).Select(s => s.Name).ToHashSet();
@@ -185,7 +185,7 @@ public class ShippedContentTests(ITestOutputHelper output)
     [Fact]
     public void EveryHeadFeatureIsASkinOfTheOverlaySkeleton()
     {
-        var overlay = new SkeletonDataAsset("featurehead").GetSkeletonData();
+        var overlay = LevelSkeletons.Get(LevelSkeletons.FeatureHead);
 
         var skins = SkeletonInspector.ListSkins(overlay).Select(s => s.Name).ToHashSet();
 

@@ -12,6 +12,7 @@ using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.Tests.Level;
+using Skyrung.Game.UI;
 using ScreenWorld = Skyrung.Game.Tests.Screens.ScreenWorld;
 
 namespace Skyrung.Game.Tests.Journey;

@@ -1,5 +1,6 @@
 using Skyrung.Engine;
 using Skyrung.Game.Level;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Tests.Level;
 

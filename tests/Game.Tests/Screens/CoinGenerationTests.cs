@@ -3,6 +3,7 @@ using Skyrung.Engine;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Tests.Screens;
 

@@ -5,6 +5,7 @@ using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.Tests.Platform;
 using Skyrung.Game.Tests.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Tests.Screens;
 

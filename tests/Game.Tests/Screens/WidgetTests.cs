@@ -8,6 +8,7 @@ using Skyrung.Engine.UI;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.Tests.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Tests.Screens;
 

@@ -1,6 +1,7 @@
 using Skyrung.Engine.Assets;
 using Skyrung.Game.Level;
 using Skyrung.Game.Level.Solver;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Tests.Solver;
 

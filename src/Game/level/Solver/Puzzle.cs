@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level.Solver;
 

@@ -2,13 +2,17 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Platform;
 
-/// <summary>The few UI shapes the desktop advertisements are built from, in canvas units of the 1080 × 1920 design.</summary>
+/// <summary>
+/// The few UI shapes the desktop advertisements are built from, on the game's UI builders: plain engine buttons
+/// (no press feedback, no click sound) and a canvas of their own above every screen.
+/// </summary>
 internal static class StandInUi
 {
-    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Center = Ui.Center;
 
     /// <summary>A screen canvas of its own that survives scene changes and draws at <paramref name="sortingOrder"/>.</summary>
     public static Canvas RootCanvas(string name, int sortingOrder)
@@ -22,26 +26,21 @@ internal static class StandInUi
     }
 
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Screens.Ui.Rect(name, parent, anchor, position, size);
+        Ui.Rect(name, parent, anchor, position, size);
 
-    public static RectTransform Stretched(string name, Transform parent) => Screens.Ui.Stretch(name, parent);
+    public static RectTransform Stretched(string name, Transform parent) => Ui.Stretch(name, parent);
 
     /// <summary>A solid rectangle; it catches the pointer unless <paramref name="catchesPointer"/> is false.</summary>
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
-        bool catchesPointer = true)
-    {
-        var image = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = catchesPointer;
-        return image;
-    }
+        bool catchesPointer = true) =>
+        Ui.Solid(name, parent, anchor, position, size, color, catchesPointer);
 
     public static Image Picture(string name, Transform parent, string key, Vector2 anchor, Vector2 position, Vector2 size) =>
-        Screens.Ui.Picture(name, parent, key, anchor, position, size);
+        Ui.Picture(name, parent, key, anchor, position, size);
 
     public static Label Text(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, Color color, bool bold = false, TextAlign align = TextAlign.MiddleCenter) =>
-        Screens.Ui.Text(name, parent, text, anchor, position, size, fontSize, color, bold, align);
+        Ui.Text(name, parent, text, anchor, position, size, fontSize, color, bold, align);
 
     /// <summary>A coloured button with a bold caption.</summary>
     public static Button TextButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position,
@@ -65,6 +64,5 @@ internal static class StandInUi
         return button;
     }
 
-    public static Color Rgb(int hex, float alpha = 1f) =>
-        new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
+    public static Color Rgb(int hex, float alpha = 1f) => Ui.Rgb(hex, alpha);
 }

@@ -6,6 +6,7 @@ using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 

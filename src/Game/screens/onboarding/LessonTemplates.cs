@@ -3,6 +3,7 @@ using Skyrung.Engine;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.UI;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 

@@ -4,6 +4,7 @@ using Skyrung.Engine.Skeletons;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 

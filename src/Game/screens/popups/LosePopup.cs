@@ -3,6 +3,7 @@ using Skyrung.Engine;
 using Skyrung.Engine.Tweens;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.UI;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 

@@ -4,6 +4,7 @@ using Skyrung.Engine;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 

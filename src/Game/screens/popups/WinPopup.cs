@@ -6,6 +6,7 @@ using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 

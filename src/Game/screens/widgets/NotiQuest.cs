@@ -5,6 +5,7 @@ using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 

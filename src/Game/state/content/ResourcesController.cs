@@ -1,6 +1,5 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Device;
-using Skyrung.Game.Backend;
 
 namespace Skyrung.Game.State;
 
@@ -136,17 +135,15 @@ public sealed class ResourcesController : Singleton<ResourcesController>
     private static SkinData? First(SkinResources? set, Func<SkinData, bool> match) => set?.SkinDatas.FirstOrDefault(match);
 
     /// <summary>
-    /// After the rescue party, while its top-100 princess skin is still locked: asks the event's leaderboard whether
-    /// the player is among its first 100, and runs <paramref name="action"/> if so (the leaderboard calls back only
-    /// then). Content without that skin asks nothing.
+    /// After the rescue party, while its top-100 princess skin is still locked: asks the event's leaderboard
+    /// (<see cref="EventController.RescuePartyTop100Asked"/>) whether the player is among its first 100, and runs
+    /// <paramref name="action"/> if so (the leaderboard calls back only then). Content without that skin asks nothing.
     /// </summary>
     public static void ReceiveSkinRescueParty(Action? action)
     {
         if (Data.TimeToRescueParty.TotalMilliseconds > 0) return;
         var skin = SkinRescuePartys.FirstOrDefault(s => s is not null && s.RescuePartyType == RescuePartyType.Top100);
         if (skin is null || skin.IsUnlocked) return;
-        var board = LeaderboardRescuePartyController.Instance;
-        if (board == null) return;
-        board.IsTop100(() => action?.Invoke());
+        EventController.RescuePartyTop100Asked.Raise(() => action?.Invoke());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyrung.Engine.Rendering;
 using Skyrung.Game.Level;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.State;
 

@@ -4,9 +4,10 @@ using Skyrung.Engine.Assets;
 using Skyrung.Engine.Input;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
-using Skyrung.Game.Screens;
+using Skyrung.Game.Level;
+using Skyrung.Game.Level.Solver;
 
-namespace Skyrung.Game.Level.Solver;
+namespace Skyrung.Game.Screens;
 
 /// <summary>
 /// Plays levels the way a finger would, for checking the solver against the real game: each frame it looks at the

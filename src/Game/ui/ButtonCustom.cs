@@ -5,7 +5,7 @@ using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
 
-namespace Skyrung.Game.Screens;
+namespace Skyrung.Game.UI;
 
 /// <summary>
 /// A press-and-release button: pressing shrinks the control to 0.9 of its size, releasing restores it and clicks
