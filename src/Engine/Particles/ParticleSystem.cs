@@ -101,21 +101,10 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         set => maxParticles = Math.Max(0, value);
     }
 
-    public string SortingLayerName
-    {
-        get => sorting.LayerName;
-        set => sorting.LayerName = value;
-    }
+    /// <summary>The sorting layer and order, set in place (<c>Sorting.Order = 2</c>).</summary>
+    public ref SortingKey Sorting => ref sorting;
 
-    public int SortingLayer => sorting.Layer;
-
-    public int SortingOrder
-    {
-        get => sorting.Order;
-        set => sorting.Order = value;
-    }
-
-    public SortingKey Sorting => sorting;
+    SortingKey IWorldDrawable.Sorting => sorting;
 
     // ---- run-time state (reset on creation, so a copy of a playing system starts clean) ----
     private bool playing;

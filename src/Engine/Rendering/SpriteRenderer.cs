@@ -23,21 +23,10 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, IHasColor
     /// <summary>Width and height in world units at scale 1 instead of the sprite's own size; null uses the sprite's.</summary>
     public Vector2? DrawSize { get; set; }
 
-    public string SortingLayerName
-    {
-        get => sorting.LayerName;
-        set => sorting.LayerName = value;
-    }
+    /// <summary>The sorting layer and order, set in place (<c>Sorting.Order = 2</c>).</summary>
+    public ref SortingKey Sorting => ref sorting;
 
-    public int SortingLayer => sorting.Layer;
-
-    public int SortingOrder
-    {
-        get => sorting.Order;
-        set => sorting.Order = value;
-    }
-
-    public SortingKey Sorting => sorting;
+    SortingKey IWorldDrawable.Sorting => sorting;
 
     /// <summary>The world-space box around the drawn quad (min, max); a point at the position when there is no sprite.</summary>
     public (Vector2 Min, Vector2 Max) Bounds

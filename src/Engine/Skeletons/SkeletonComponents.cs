@@ -137,21 +137,10 @@ public sealed class SkeletonAnimation : SkeletonComponentBase, IWorldSkeletonVie
 
     public float UnitsPerPixel { get; set; } = 0.01f;
 
-    public string SortingLayerName
-    {
-        get => sorting.LayerName;
-        set => sorting.LayerName = value;
-    }
+    /// <summary>The sorting layer and order, set in place (<c>Sorting.Order = 2</c>).</summary>
+    public ref SortingKey Sorting => ref sorting;
 
-    public int SortingLayer => sorting.Layer;
-
-    public int SortingOrder
-    {
-        get => sorting.Order;
-        set => sorting.Order = value;
-    }
-
-    public SortingKey Sorting => sorting;
+    SortingKey IWorldDrawable.Sorting => sorting;
 
     public void Draw(in DrawContext context)
     {

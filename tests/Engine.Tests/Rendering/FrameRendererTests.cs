@@ -200,18 +200,18 @@ public class FrameRendererTests
     {
         _ = new TestRuntime();
         Assert.Equal(("Default", SortingLayers.Rank("Default"), 0), (default(SortingKey).LayerName, default(SortingKey).Layer, default(SortingKey).Order));
-        Assert.Equal("Effects", new GameObject("fresh").AddComponent<ParticleSystem>().SortingLayerName);
+        Assert.Equal("Effects", new GameObject("fresh").AddComponent<ParticleSystem>().Sorting.LayerName);
 
         var template = GameObject.CreateTemplate("renderers");
         var sprite = new GameObject("sprite", template.Transform).AddComponent<SpriteRenderer>();
-        sprite.SortingLayerName = "Foreground";
-        sprite.SortingOrder = 10;
+        sprite.Sorting.LayerName = "Foreground";
+        sprite.Sorting.Order = 10;
         var skeleton = new GameObject("skeleton", template.Transform).AddComponent<SkeletonAnimation>();
-        skeleton.SortingLayerName = "Background";
-        skeleton.SortingOrder = 9;
+        skeleton.Sorting.LayerName = "Background";
+        skeleton.Sorting.Order = 9;
         var particles = new GameObject("particles", template.Transform).AddComponent<ParticleSystem>();
-        particles.SortingLayerName = "Foreground";
-        particles.SortingOrder = 8;
+        particles.Sorting.LayerName = "Foreground";
+        particles.Sorting.Order = 8;
         var canvas = new GameObject("canvas", template.Transform, typeof(RectTransform)).AddComponent<Canvas>();
         canvas.SortingLayerName = "NoSuchLayer";
         canvas.SortingOrder = 7;

@@ -99,7 +99,7 @@ public sealed class GoblinIntro : IntroActor
 
     public void SetSortingOrder(int order)
     {
-        if (skeleton != null) skeleton.SortingOrder = order;
+        if (skeleton != null) skeleton.Sorting.Order = order;
     }
 }
 
