@@ -38,6 +38,8 @@ var log = new ConsoleLog();
 try
 {
     var services = DeviceServices.Create(log, options.DataDir, options.Now, options.Seed);
+    // Switched before anything runs, so a run with the switch off writes nothing to stderr from the first line on.
+    log.Enabled = LogSwitch.IsOn(services.DataDir, Environment.GetEnvironmentVariable);
     using var store = new SqlitePreferenceStore(services.DataDir!);
 
     if (options.Command == "dump-state")

@@ -29,8 +29,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// Opens the default audio device. When none opens (a machine without a sound card, a CI run) it says so
     /// once through <paramref name="log"/> and returns a <see cref="NullAudioDevice"/>, so the game runs on in silence.
     /// </summary>
-    public static IAudioDevice Open(Action<string>? log = null)
+    /// <param name="quiet">Drops the sound library's own diagnostics (for a run with the log switch off).</param>
+    public static IAudioDevice Open(Action<string>? log = null, bool quiet = false)
     {
+        if (quiet) AlsaDiagnostics.Silence();
         Raylib_cs.Raylib.InitAudioDevice();
         if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         (log ?? Console.Error.WriteLine)("Audio: no audio device could be opened; sound is off for this run");

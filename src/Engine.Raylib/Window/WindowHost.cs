@@ -30,7 +30,8 @@ public static class WindowHost
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         var log = runtime.Log;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // With the log switch off the window library stays silent too.
+        RL.SetTraceLogLevel(log.Enabled ? TraceLogLevel.Warning : TraceLogLevel.None);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
@@ -43,7 +44,7 @@ public static class WindowHost
         RaylibFonts? fonts = null;
         // Sound opens with the window (a silent device when there is no sound card) and closes before it.
         EngineSetup.Install(runtime);
-        var audio = Skyrung.Engine.Raylib.Audio.RaylibAudioDevice.Open(log.Info);
+        var audio = Skyrung.Engine.Raylib.Audio.RaylibAudioDevice.Open(log.Info, quiet: !log.Enabled);
         Skyrung.Engine.Audio.AudioOutput.Install(runtime, audio);
         var ui = runtime.Subsystem<UiSystem>();
         var headlessMeasurer = ui.TextMeasurer;

@@ -8,8 +8,8 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The one logger of the program. <see cref="Enabled"/> is the log switch: it gates info and warning lines;
-/// errors and exceptions are always written.
+/// The one logger of the program. <see cref="Enabled"/> is the log switch: while it is off nothing is written at
+/// all, errors and exceptions included (a failure the player meets is shown to them, not logged).
 /// </summary>
 public interface ILog
 {
@@ -41,10 +41,15 @@ public abstract class LogBase : ILog
         if (Enabled) Write(LogLevel.Warning, message, null);
     }
 
-    public void Error(string message) => Write(LogLevel.Error, message, null);
+    public void Error(string message)
+    {
+        if (Enabled) Write(LogLevel.Error, message, null);
+    }
 
-    public void Exception(Exception exception, string context) =>
-        Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}", exception);
+    public void Exception(Exception exception, string context)
+    {
+        if (Enabled) Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}", exception);
+    }
 
     /// <summary>Called for every line that passes the switch.</summary>
     protected abstract void Write(LogLevel level, string message, Exception? exception);
@@ -108,10 +113,11 @@ public sealed class LogOnce
         return true;
     }
 
-    /// <summary>An error, written once per key. True when the line was written.</summary>
+    /// <summary>An error, written once per key; like a warning, a call while the switch is off does not use the
+    /// key up. True when the line was written.</summary>
     public bool Error(string key, string message)
     {
-        if (!written.Add(key)) return false;
+        if (!log.Enabled || !written.Add(key)) return false;
         log.Error(message);
         return true;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyrung.Engine;
@@ -12,13 +13,14 @@ namespace Skyrung.Game.Platform;
 public static class JsonObjectExtensions
 {
     /// <summary>
-    /// The member as a 32-bit whole number; 0 when it is absent, and 0 with a warning when it is present but not a
-    /// JSON number with a whole value in range (a text, a fraction, true, null).
+    /// The member converted to a 32-bit whole number: a JSON number or a numeric text ("2", " -3 ", "4.0") with a
+    /// whole value in range. 0 when it is absent, and 0 with a warning for anything else (a fraction, a word, true,
+    /// null).
     /// </summary>
     public static int GetInt(this JsonObject jobj, string key)
     {
         if (!jobj.TryGetPropertyValue(key, out var node)) return 0;
-        if (IsWholeNumber(node, out int number)) return number;
+        if (TryReadInt(node, out int number)) return number;
         Warn($"member \"{key}\" is not a whole number; read as 0");
         return 0;
     }
@@ -47,11 +49,30 @@ public static class JsonObjectExtensions
         return node as JsonObject;
     }
 
-    /// <summary>Whether <paramref name="node"/> is a JSON number with a whole value that fits 32 bits.</summary>
-    public static bool IsWholeNumber(JsonNode? node, out int number)
+    /// <summary>Whether <paramref name="node"/> is a JSON number or a numeric text whose value is whole and fits
+    /// 32 bits; <paramref name="number"/> is that value.</summary>
+    public static bool TryReadInt(JsonNode? node, out int number)
     {
         number = 0;
-        return node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue(out number);
+        if (node is not JsonValue value) return false;
+        double real;
+        switch (value.GetValueKind())
+        {
+            case JsonValueKind.Number:
+                if (value.TryGetValue(out number)) return true;
+                if (!value.TryGetValue(out real)) return false;
+                break;
+            case JsonValueKind.String:
+                var text = value.GetValue<string>();
+                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out number)) return true;
+                if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out real)) return false;
+                break;
+            default:
+                return false;
+        }
+        if (real != Math.Floor(real) || real < int.MinValue || real > int.MaxValue) return false;
+        number = (int)real;
+        return true;
     }
 
     private static void Warn(string message)

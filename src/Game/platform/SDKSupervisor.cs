@@ -14,8 +14,9 @@ namespace Skyrung.Game.Platform;
 /// Each kind that pays or continues (interstitial, rewarded video) has one pending completion at a time. A
 /// message from the Java side only acts on the show it belongs to: a reward runs the pending rewarded completion
 /// once, a close of an interstitial runs the pending interstitial completion once, and a message with nothing
-/// pending is logged and ignored. The Java side sends a video's reward before its close; the close ends the show,
-/// so a reward after it pays nothing.
+/// pending is logged and ignored. The Java side may send a video's close before its reward: a closed video keeps
+/// its pending reward for <see cref="RewardGraceSeconds"/> (real time), then the show ends and a later reward pays
+/// nothing.
 /// </para>
 /// </summary>
 public partial class SDKSupervisor : Component, ISupervisorCore
@@ -45,11 +46,17 @@ public partial class SDKSupervisor : Component, ISupervisorCore
     /// <summary>The log switch as found at start.</summary>
     protected bool l;
 
+    /// <summary>Real seconds a closed rewarded video still waits for its reward message.</summary>
+    public const float RewardGraceSeconds = 2f;
+
     private Callback? pendingInterstitial;
     private Callback? pendingRewarded;
 
-    /// <summary>An interstitial or a rewarded video was asked for and has not ended yet.</summary>
-    public bool ADSPlaying => pendingInterstitial is not null || pendingRewarded is not null;
+    // Real seconds left for the reward of a video that has closed; negative while none has.
+    private float rewardGraceLeft = -1f;
+
+    /// <summary>An interstitial or a rewarded video was asked for and is still on screen.</summary>
+    public bool ADSPlaying => pendingInterstitial is not null || (pendingRewarded is not null && rewardGraceLeft < 0f);
 
     public bool HasBanner => m_HasBanner;
 
@@ -57,7 +64,8 @@ public partial class SDKSupervisor : Component, ISupervisorCore
 
     public bool HasVideoADS => m_HasVideoADS;
 
-    /// <summary>Whether a show of <paramref name="adType"/> (1 or 2) waits for its outcome.</summary>
+    /// <summary>Whether a show of <paramref name="adType"/> (1 or 2) waits for its outcome (a closed video while it
+    /// may still get its reward).</summary>
     public bool IsPending(int adType) => adType switch
     {
         AdKind.Interstitial => pendingInterstitial is not null,
@@ -72,6 +80,7 @@ public partial class SDKSupervisor : Component, ISupervisorCore
 
     public virtual void InitSDKDemoInLoadingScreen()
     {
+        LoadDefaultSlots();
         initSupervisor();
         InitLogCtrl();
         GameObject.DontDestroyOnLoad(GameObject);
@@ -104,8 +113,21 @@ public partial class SDKSupervisor : Component, ISupervisorCore
         if (_androidSDKMsgHandler != null) _androidSDKMsgHandler.DeployReceiveFunc(ReceiveFunction, jobj => receivedAdMsg(jobj));
     }
 
+    protected override void Update()
+    {
+        if (rewardGraceLeft < 0f) return;
+        rewardGraceLeft -= Runtime.Time.UnscaledDeltaTime;
+        if (rewardGraceLeft > 0f) return;
+        rewardGraceLeft = -1f;
+        if (pendingRewarded is null) return;
+        pendingRewarded = null;
+        Log.Info("receivedAdMsg: the rewarded video closed without a reward");
+    }
+
+    protected override void OnDestroy() => DisposeConfigClient();
+
     /// <summary>
-    /// Switches the program's info and warning lines on or off for the rest of the run (<see cref="LogSwitch"/>):
+    /// Switches the program's log lines on or off for the rest of the run (<see cref="LogSwitch"/>):
     /// the marker file in the data folder, or the environment variable.
     /// </summary>
     protected void InitLogCtrl()
@@ -131,6 +153,7 @@ public partial class SDKSupervisor : Component, ISupervisorCore
                 m_HasVideoADS = false;
                 if (pendingRewarded is not null) Log.Warning("ShowADS: a rewarded video was still pending; its reward is dropped");
                 pendingRewarded = isfinish;
+                rewardGraceLeft = -1f;
                 break;
             case AdKind.Interstitial:
                 m_HasScreenADS = false;
@@ -138,7 +161,10 @@ public partial class SDKSupervisor : Component, ISupervisorCore
                 break;
         }
         Log.Error("ShowADS " + adType + " " + pos);
-        if (!CallJava("cc", ShowRequest(adType, pos))) AdClosed(adType);
+        if (CallJava("cc", ShowRequest(adType, pos))) return;
+        // Never shown, so no reward can follow.
+        if (adType == AdKind.RewardedVideo) EndRewarded();
+        else AdClosed(adType);
     }
 
     /// <summary>The text of a show request, {"adType":2,"adPlace":"SkipLevel"}; written by the JSON writer, so any
@@ -168,14 +194,14 @@ public partial class SDKSupervisor : Component, ISupervisorCore
     /// <summary>
     /// A "receivedAdMsg" message: "msgType" 0 reports whether the kind "adType" is ready ("hasAd"), 1 a video's
     /// reward ("reward" non-zero when earned), 2 a play status ("adPlayStatus" 0 when the advertisement closed).
-    /// Missing members read as 0; a message with any of these members present but not a whole number is malformed
-    /// and dropped.
+    /// Missing members read as 0; a member may be a number or a numeric text ("2"); a message with any of these
+    /// members present but not a whole number that fits 32 bits is malformed and dropped.
     /// </summary>
     public virtual void receivedAdMsg(JsonObject jobj)
     {
         foreach (var member in NumberMembers)
         {
-            if (jobj.TryGetPropertyValue(member, out var node) && !JsonObjectExtensions.IsWholeNumber(node, out _))
+            if (jobj.TryGetPropertyValue(member, out var node) && !JsonObjectExtensions.TryReadInt(node, out _))
             {
                 Log.Error($"receivedAdMsg: \"{member}\" is not a whole number; message dropped");
                 return;
@@ -233,6 +259,7 @@ public partial class SDKSupervisor : Component, ISupervisorCore
         }
         // Cleared before it runs: a repeated reward message, or one sent from inside the reward, pays nothing.
         pendingRewarded = null;
+        rewardGraceLeft = -1f;
         finish();
     }
 
@@ -253,11 +280,18 @@ public partial class SDKSupervisor : Component, ISupervisorCore
                 if (ads != null) ads.OnInterClosed();
                 break;
             case AdKind.RewardedVideo:
-                if (pendingRewarded is null) return;
-                pendingRewarded = null;
-                Log.Info("receivedAdMsg: the rewarded video closed without a reward");
+                // The reward may still be on its way: the slot stays for a short while (see Update).
+                if (pendingRewarded is not null && rewardGraceLeft < 0f) rewardGraceLeft = RewardGraceSeconds;
                 break;
         }
+    }
+
+    private void EndRewarded()
+    {
+        rewardGraceLeft = -1f;
+        if (pendingRewarded is null) return;
+        pendingRewarded = null;
+        Log.Info("receivedAdMsg: the rewarded video ended without a reward");
     }
 
     // ---- members without effect ----
@@ -314,6 +348,7 @@ public sealed class SDKSupervisorDemo : SDKSupervisor
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (ReferenceEquals(_ins, this)) _ins = null;
     }
 }

@@ -1,6 +1,7 @@
 using Skyrung.Engine;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
+using Skyrung.Game.Platform;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Screens;
@@ -13,6 +14,7 @@ public static class ScreensSetup
         var services = LevelServices.Install(runtime);
         services.Screens = new PopupLevelScreens();
         services.Lessons = new OnboardingLessons();
+        services.Vibration = new DeviceVibrationPulse(runtime);
         LessonPlacement.Install(runtime);
         Button.ClickSound = PlayClick;
     }
@@ -42,4 +44,10 @@ internal sealed class PopupLevelScreens : ILevelScreens
         var popups = PopupController.Instance;
         if (popups != null) popups.Show<T>(null, ShowAction.DismissCurrent);
     }
+}
+
+/// <summary>Level play's vibration, through the device's vibration service.</summary>
+internal sealed class DeviceVibrationPulse(Runtime runtime) : IVibration
+{
+    public void Vibrate() => DeviceVibration.Of(runtime).Vibrate();
 }

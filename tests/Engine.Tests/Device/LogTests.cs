@@ -6,13 +6,13 @@ public sealed class LogTests
 {
     [Theory]
     [InlineData(true, new[] { "Info i", "Warning w", "Error e", "Error loading Level3: InvalidOperationException: boom" })]
-    [InlineData(false, new[] { "Error e", "Error loading Level3: InvalidOperationException: boom" })]
-    public void TheSwitchGatesInfoAndWarningsButNeverErrors(bool enabled, string[] expected)
+    [InlineData(false, new string[0])]
+    public void TheSwitchGatesEveryKindOfLineErrorsIncluded(bool enabled, string[] expected)
     {
         var log = new MemoryLog { Enabled = enabled };
         WriteEachKind(log);
         Assert.Equal(expected, log.Lines.Select(l => $"{l.Level} {l.Message}"));
-        Assert.IsType<InvalidOperationException>(log.Lines[^1].Exception);
+        if (enabled) Assert.IsType<InvalidOperationException>(log.Lines[^1].Exception);
     }
 
     [Fact]
@@ -21,11 +21,15 @@ public sealed class LogTests
         var writer = new StringWriter();
         var log = new ConsoleLog(writer) { Enabled = false };
         WriteEachKind(log);
+        Assert.Equal("", writer.ToString());
 
+        log.Enabled = true;
+        WriteEachKind(log);
         var lines = writer.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("[Error] e", lines[0]);
-        Assert.Equal("[Error] loading Level3: InvalidOperationException: boom", lines[1]);
-        Assert.Contains(nameof(WriteEachKind), lines[2]);
+        Assert.Equal("[Info] i", lines[0]);
+        Assert.Equal("[Error] e", lines[2]);
+        Assert.Equal("[Error] loading Level3: InvalidOperationException: boom", lines[3]);
+        Assert.Contains(nameof(WriteEachKind), lines[4]);
     }
 
     [Fact]
@@ -35,6 +39,7 @@ public sealed class LogTests
         var once = new LogOnce(log);
 
         Assert.False(once.Warning("term:Play", "Missing term Play"));
+        Assert.False(once.Error("relay:hero", "No skeleton on hero"));
         log.Enabled = true;
         Assert.True(once.Warning("term:Play", "Missing term Play"));
         Assert.False(once.Warning("term:Play", "Missing term Play"));

@@ -37,9 +37,9 @@ public class AdControllerTests
     }
 
     [Theory]
-    [InlineData("closed before the reward", true)]
     [InlineData("reward not earned", false)]
-    public void AVideoThatEndsWithoutItsRewardPaysNothingEvenWhenARewardFollows(string why, bool closeFirst)
+    [InlineData("closed before the reward", true)]
+    public void AVideoThatEndsWithoutItsRewardPaysNothingEvenWhenARewardFollowsAfterTheGrace(string why, bool closeFirst)
     {
         using var world = new PlatformWorld();
         world.Deliver(Ready(AdKind.RewardedVideo));
@@ -48,11 +48,36 @@ public class AdControllerTests
 
         world.Deliver(closeFirst ? Closed(AdKind.RewardedVideo) : Reward(0));
         world.Deliver(Closed(AdKind.RewardedVideo));
+        world.Host.RunSeconds(SDKSupervisor.RewardGraceSeconds + 0.1f);
         world.Deliver(Reward());
 
         Assert.True(paid == 0, why);
         Assert.False(world.Ads.JustShowReward);
         Assert.Equal(0, world.VideosCounted);
+        Assert.False(world.Bridge.IsPending(AdKind.RewardedVideo));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(SDKSupervisor.RewardGraceSeconds - 0.2f)]
+    public void ARewardThatComesJustAfterTheCloseStillPaysOnce(float wait)
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.RewardedVideo));
+        int paid = 0;
+        world.Ads.ShowRewardedAd(() => paid++, "ClickX5");
+
+        world.Deliver(Closed(AdKind.RewardedVideo));
+        // The video is off the screen while its reward is awaited.
+        Assert.False(world.Bridge.ADSPlaying);
+        world.Host.RunSeconds(wait);
+        world.Deliver(Reward());
+        world.Deliver(Reward());
+        world.Host.RunSeconds(SDKSupervisor.RewardGraceSeconds);
+        world.Deliver(Reward());
+
+        Assert.Equal(1, paid);
+        Assert.Equal(1, world.VideosCounted);
     }
 
     [Fact]

@@ -15,9 +15,15 @@ public class BridgeTests
     [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":1,"hasAd":1}""", false, true, false)]
     [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":0,"hasAd":7}""", false, false, true)]
     [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":9,"hasAd":1}""", false, false, false)]
+    // Numeric texts and whole-valued numbers are read as the number they say.
+    [InlineData("""{"function":"receivedAdMsg","msgType":"0","adType":" 2 ","hasAd":"1"}""", true, false, false)]
+    [InlineData("""{"function":"receivedAdMsg","msgType":0.0,"adType":"1.0","hasAd":1e0}""", false, true, false)]
     // A member that is not a whole number makes the message malformed: it changes nothing.
-    [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":2,"hasAd":"1"}""", false, false, false)]
+    [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":2,"hasAd":"yes"}""", false, false, false)]
     [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":0.5,"hasAd":1}""", false, false, false)]
+    [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":"2","hasAd":"99999999999"}""", false, false, false)]
+    [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":2,"hasAd":true}""", false, false, false)]
+    [InlineData("""{"function":"receivedAdMsg","msgType":0,"adType":2,"hasAd":"NaN"}""", false, false, false)]
     public void AnAvailabilityMessageSetsTheFlagOfTheKindItNames(string text, bool video, bool screen, bool banner)
     {
         using var world = new PlatformWorld();
@@ -198,7 +204,10 @@ public class BridgeTests
             if (log.Enabled) return;
             log.Clear();
             SDKSupervisorDemo._ins!.ShowToast("No Ads");
-            Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Error);
+            // Errors too: every popup's advertisement is logged as one.
+            SDKSupervisorDemo._ins.ShowADS(AdKind.OverPopup, "WinPopup", () => { });
+            SDKSupervisorDemo._ins._androidSDKMsgHandler!.ReceiveMessage("not json");
+            Assert.Empty(log.Lines);
         }
         finally
         {

@@ -13,11 +13,11 @@ public class ReceiveFuzzTests
 {
     private static readonly string[] Paying = { Reward(), Closed(AdKind.Interstitial) };
 
-    // Member values that are never a whole number in range.
+    // Member values that are never a whole number in range, as a number or as a numeric text.
     private static readonly string[] BadValues =
     {
-        "\"1\"", "\"2\"", "1.5", "2.0e0", "-0.5", "true", "false", "null", "[1]", "{\"v\":1}", "2147483648",
-        "-2147483649", "1e400", "\"\"", "\"\\u0031\"",
+        "\"one\"", "\"1.5\"", "1.5", "-0.5", "true", "false", "null", "[1]", "{\"v\":1}", "2147483648",
+        "-2147483649", "\"2147483648\"", "1e400", "\"\"", "\"1 2\"", "\"0x1\"",
     };
 
     private static readonly string[] Members = { "function", "msgType", "adType", "reward", "adPlayStatus", "hasAd" };

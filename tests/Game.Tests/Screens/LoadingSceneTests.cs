@@ -1,5 +1,6 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Assets;
+using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.Tests.State;
@@ -38,6 +39,18 @@ public sealed class LoadingSceneTests : IDisposable
         // The load happens at the end of the first frame; the controller's start step runs in the second.
         world.Step(2);
         return loading!;
+    }
+
+    [Fact]
+    public void TheLoadingSceneInitialisesTheVibrationServiceAndLevelPlayVibratesThroughIt()
+    {
+        Start();
+        Data.VibrateState = true;
+
+        world.Runtime.Subsystem<Skyrung.Game.Level.LevelServices>().Vibration.Vibrate();
+
+        Assert.True(DeviceVibration.Of(world.Runtime).IsInitialized);
+        Assert.Single(((RecordingVibrator)DeviceVibration.Of(world.Runtime).Vibrator).Requests);
     }
 
     [Theory]

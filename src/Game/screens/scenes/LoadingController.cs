@@ -4,6 +4,7 @@ using Skyrung.Engine.Assets;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
+using Skyrung.Game.Platform;
 using Skyrung.Game.State;
 using Skyrung.Game.UI;
 
@@ -79,6 +80,7 @@ public sealed class LoadingController : Component
     protected override void Start()
     {
         if (Data.CurrentSkinHero == RetiredHeroSkin) Data.CurrentSkinHero = RetiredHeroSkinReplacement;
+        DeviceVibration.Of(Runtime).Init();
         _ = WarmUp();
     }
 
