@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text.Json.Nodes;
-using Skyrung.Engine;
-using Skyrung.Engine.Device;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Platform;

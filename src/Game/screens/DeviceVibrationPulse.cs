@@ -1,8 +1,6 @@
 using Skyrung.Engine;
-using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
-using Skyrung.Game.State;
 
 namespace Skyrung.Game.Screens;
 
