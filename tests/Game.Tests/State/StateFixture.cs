@@ -81,6 +81,16 @@ internal sealed class RecordingStore : IPreferenceStore
 
     public void DeleteAll() => inner.DeleteAll();
 
+    public void Commit(PreferenceBatch batch)
+    {
+        var before = inner.Dump().ToDictionary(kv => kv.Key, kv => kv.Value);
+        inner.Commit(batch);
+        var after = inner.Dump();
+        var changed = after.Where(kv => !before.TryGetValue(kv.Key, out var v) || v != kv.Value).Select(kv => $"{kv.Key}={kv.Value}");
+        var deleted = before.Keys.Except(after.Select(kv => kv.Key)).Select(k => $"{k} deleted");
+        Writes.Add(string.Join(" + ", changed.Concat(deleted)));
+    }
+
     public IReadOnlyList<KeyValuePair<string, string>> Dump() => inner.Dump();
 }
 
