@@ -68,6 +68,8 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Set by the lessons while a lesson stage is open: the hero lands but does not act.</summary>
     public static bool IsOnboarding;
 
+    static GameController() => GameStatics.Register(typeof(GameController), () => IsOnboarding = false);
+
     public bool IsJapanBackground;
 
     public bool IsSeaBackground;

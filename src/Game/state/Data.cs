@@ -32,6 +32,8 @@ public static class Data
     /// <summary>The library entry a tap hands to the library info popup.</summary>
     public static LibraryData? LibraryItemInfo;
 
+    static Data() => GameStatics.Register(typeof(Data), ResetSlots);
+
     /// <summary>Puts the slots back to their start values (a fresh start of the game, and between tests).</summary>
     public static void ResetSlots()
     {
