@@ -8,6 +8,8 @@ public sealed class HomeTower : Tower
 {
     private static HomeTower? instance;
 
+    static HomeTower() => GameStatics.Register(typeof(HomeTower), () => instance = null);
+
     /// <summary>The first home tower of the loaded scenes.</summary>
     public static HomeTower? Instance
     {

@@ -8,6 +8,8 @@ public sealed class VisitTower : Tower
 {
     private static VisitTower? instance;
 
+    static VisitTower() => GameStatics.Register(typeof(VisitTower), () => instance = null);
+
     /// <summary>The first enemy tower of the loaded scenes.</summary>
     public static VisitTower? Instance
     {

@@ -19,7 +19,7 @@ public sealed class AchievementResources
         switch (type)
         {
             case >= AchievementType.CompleteEarth and <= AchievementType.ClaimDailyReward:
-                data.NumberCurrent += value;
+                data.NumberCurrent = Counter.Add(data.NumberCurrent, value);
                 break;
             case AchievementType.BuySkin:
                 data.NumberCurrent = ResourcesController.Hero?.SkinsIsUnlocked.Count ?? 0;
@@ -29,7 +29,7 @@ public sealed class AchievementResources
                 break;
             default:
                 // The first pending count starts from the stored counter, so the commit stores the sum.
-                data.NumberTemp = data.NumberTemp != 0 ? data.NumberTemp + value : data.NumberCurrent + value;
+                data.NumberTemp = Counter.Add(data.NumberTemp != 0 ? data.NumberTemp : data.NumberCurrent, value);
                 break;
         }
     }

@@ -32,13 +32,13 @@ public sealed class DailyQuestResources
             case >= DailyQuestType.CompleteEarth and <= DailyQuestType.CompleteOlympus:
             case DailyQuestType.LogIntoTheGame:
             case DailyQuestType.WatchVideoReward:
-                item.NumberCurrent += value;
+                item.NumberCurrent = Counter.Add(item.NumberCurrent, value);
                 break;
             case DailyQuestType.BuySkin:
                 item.NumberCurrent = ResourcesController.Hero?.SkinsIsUnlocked.Count ?? 0;
                 break;
             default:
-                item.NumberTemp = item.NumberTemp != 0 ? item.NumberTemp + value : item.NumberCurrent + value;
+                item.NumberTemp = Counter.Add(item.NumberTemp != 0 ? item.NumberTemp : item.NumberCurrent, value);
                 break;
         }
         CheckNotiQuest(item);
