@@ -15,6 +15,6 @@ public sealed class GoblinIntro : IntroActor
 
     public void SetSortingOrder(int order)
     {
-        if (skeleton != null) skeleton.SortingOrder = order;
+        if (skeleton != null) skeleton.Sorting.Order = order;
     }
 }
