@@ -172,7 +172,7 @@ public class ObjectTests
         var hidden = Sprite("s2", root.Transform, Vector3.Zero, Vector2.One);
         hidden.GameObject.SetActive(false);
         var kept = new GameObject("kept");
-        kept.AddBlankComponent<SpriteRenderer>(r => r.SortingOrder = 3);
+        kept.AddBlankComponent<SpriteRenderer>(r => r.FlipX = true);
         GameObject.DontDestroyOnLoad(kept);
 
         Assert.Equal(new[] { "s1", "kept" }, engine.Runtime.FindObjectsOfInterface<IHasColor>().Select(c => ((Component)c).Name));
@@ -181,7 +181,7 @@ public class ObjectTests
         Assert.Equal(2, pairs.Length);
         Assert.Equal(new[] { "s1", "s2" }, engine.Runtime.GetSceneObjectsOfType<SpriteRenderer>().Select(s => s.Name));
         Assert.Equal(2, engine.Runtime.GetLoadedScenes().Length);
-        Assert.Equal(3, kept.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.True(kept.GetComponent<SpriteRenderer>()!.FlipX);
     }
 
     [Theory]
