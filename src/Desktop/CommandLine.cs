@@ -16,6 +16,12 @@ internal sealed record Options
     public string? LevelFile { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
+
+    /// <summary>For testers: reminders fall due this many seconds after the game goes to the background.</summary>
+    public int? NotificationDelay { get; init; }
+
+    /// <summary>With the notify command: the handed-over reminder to post.</summary>
+    public int? ReminderId { get; init; }
 }
 
 internal sealed class UsageException(string message) : Exception(message);
@@ -29,6 +35,7 @@ internal static class CommandLine
           (none)                 play the game in a window (or headless with --headless)
           dump-state             print every stored key with its value, sorted, and exit
           check-levels           check and solve every shipped level, one line each, and exit
+          notify ID              post the reminder ID handed to the session scheduler at the last quit
 
         options:
           --headless             run without a window or sound, as fast as possible
@@ -42,10 +49,11 @@ internal static class CommandLine
           --level-file PATH      (for level designers) play this level file as the current level
           --autoplay             play by the solver's moves through the input layer, printing each result
           --levels K             with --autoplay: how many levels to play (default 1)
+          --notification-delay S (for testers) reminders fall due S seconds after going to the background
           --help                 show this text
         """;
 
-    private static readonly string[] Commands = { "play", "dump-state", "check-levels" };
+    private static readonly string[] Commands = { "play", "dump-state", "check-levels", "notify" };
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -56,6 +64,12 @@ internal static class CommandLine
             if (Array.IndexOf(Commands, args[0]) < 0) throw new UsageException($"unknown command: {args[0]}");
             o = o with { Command = args[0] };
             i = 1;
+            if (o.Command == "notify")
+            {
+                if (args.Count < 2) throw new UsageException("notify needs the reminder's id");
+                o = o with { ReminderId = PositiveInt("notify", args[1]) };
+                i = 2;
+            }
         }
         for (; i < args.Count; i++)
         {
@@ -91,6 +105,9 @@ internal static class CommandLine
                     break;
                 case "--levels":
                     o = o with { Levels = PositiveInt(a, Value(args, ref i)) };
+                    break;
+                case "--notification-delay":
+                    o = o with { NotificationDelay = PositiveInt(a, Value(args, ref i)) };
                     break;
                 case "--level-file":
                     o = o with { LevelFile = Value(args, ref i) };

@@ -47,6 +47,7 @@ try
         foreach (var (key, value) in store.Dump()) Console.WriteLine($"{key}={value}");
         return 0;
     }
+    if (options.Command == "notify") return DesktopReminders.Notify(services.DataDir!, options.ReminderId!.Value);
 
     var runtime = new Runtime(log, services);
     DesktopJavaSide.Install(runtime, new AdNetworkSettings
@@ -56,6 +57,7 @@ try
         // Nobody is at a headless run to close an advertisement.
         AutoClose = options.Headless,
     });
+    var reminders = DesktopReminders.Install(runtime, options);
     if (options.LevelFile is { } designed) DesignerLevel.Install(runtime, designed);
     SkyrungGame.Install(runtime, store);
     var autoplay = options.Autoplay ? AutoPlayer.Install(runtime, Console.Out, options.Levels ?? 1) : null;
@@ -75,7 +77,7 @@ try
     }
     else
     {
-        code = DesktopWindow.Run(runtime, options);
+        code = DesktopWindow.Run(runtime, options, reminders);
     }
     if (autoplay is null) return code;
     int asked = options.Levels ?? 1;
