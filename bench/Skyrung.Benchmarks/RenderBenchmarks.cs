@@ -52,7 +52,7 @@ public class RenderBenchmarks
                 go.Transform.LocalPosition = new Vector3(i * 0.3f, 0, 0);
                 var sr = go.AddComponent<SpriteRenderer>();
                 sr.Sprite = new Sprite(pictures[i % pictures.Length], Vector2.One);
-                sr.SortingOrder = i % 3;
+                sr.Sorting.Order = i % 3;
                 go.AddComponent<Drifter>().Phase = g + i * 0.1f;
             }
         }

@@ -22,6 +22,9 @@ internal sealed record Options
 
     /// <summary>With the notify command: the handed-over reminder to post.</summary>
     public int? ReminderId { get; init; }
+
+    /// <summary>The level files <c>check-levels</c> is to check instead of the shipped ones.</summary>
+    public IReadOnlyList<string> Files { get; init; } = Array.Empty<string>();
 }
 
 internal sealed class UsageException(string message) : Exception(message);
@@ -34,14 +37,14 @@ internal static class CommandLine
         commands:
           (none)                 play the game in a window (or headless with --headless)
           dump-state             print every stored key with its value, sorted, and exit
-          check-levels           check and solve every shipped level, one line each, and exit
+          check-levels [FILE...] check and solve every shipped level (or the given files), one line each, and exit
           notify ID              post the reminder ID handed to the session scheduler at the last quit
 
         options:
           --headless             run without a window or sound, as fast as possible
           --frames N             stop after N frames
           --data-dir DIR         where the game keeps its data (default $XDG_DATA_HOME/skyrung)
-          --now YYYY-MM-DDTHH:MM start the device clock at this moment (it then runs on)
+          --now YYYY-MM-DDTHH:MM start the device clock at this moment (it then runs on); years 2000 to 2200
           --seed N               fix the random generator
           --screenshot FILE      save the last frame as a PNG (with --frames N)
           --ads always|never|flaky
@@ -61,7 +64,7 @@ internal static class CommandLine
         int i = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
-            if (Array.IndexOf(Commands, args[0]) < 0) throw new UsageException($"unknown command: {args[0]}");
+            if (Array.IndexOf(Commands, args[0]) < 0) throw new UsageException($"unknown command: {Shown(args[0])}");
             o = o with { Command = args[0] };
             i = 1;
             if (o.Command == "notify")
@@ -71,9 +74,15 @@ internal static class CommandLine
                 i = 2;
             }
         }
+        var files = new List<string>();
         for (; i < args.Count; i++)
         {
             string a = args[i];
+            if (o.Command == "check-levels" && !a.StartsWith('-'))
+            {
+                files.Add(a);
+                continue;
+            }
             switch (a)
             {
                 case "--headless":
@@ -83,7 +92,9 @@ internal static class CommandLine
                     o = o with { Frames = PositiveInt(a, Value(args, ref i)) };
                     break;
                 case "--data-dir":
-                    o = o with { DataDir = Value(args, ref i) };
+                    var dir = Value(args, ref i);
+                    if (string.IsNullOrWhiteSpace(dir)) throw new UsageException("--data-dir: needs a folder, not an empty text");
+                    o = o with { DataDir = dir };
                     break;
                 case "--now":
                     o = o with { Now = Moment(Value(args, ref i)) };
@@ -97,7 +108,7 @@ internal static class CommandLine
                 case "--ads":
                     var fill = Value(args, ref i);
                     if (fill is not ("always" or "never" or "flaky"))
-                        throw new UsageException($"--ads: expected always, never or flaky: {fill}");
+                        throw new UsageException($"--ads: expected always, never or flaky: {Shown(fill)}");
                     o = o with { Ads = fill };
                     break;
                 case "--autoplay":
@@ -110,15 +121,18 @@ internal static class CommandLine
                     o = o with { NotificationDelay = PositiveInt(a, Value(args, ref i)) };
                     break;
                 case "--level-file":
-                    o = o with { LevelFile = Value(args, ref i) };
+                    var file = Value(args, ref i);
+                    if (string.IsNullOrWhiteSpace(file)) throw new UsageException("--level-file: needs a file, not an empty text");
+                    o = o with { LevelFile = file };
                     break;
                 case "--help" or "-h":
                     o = o with { Command = "help" };
                     break;
                 default:
-                    throw new UsageException($"unknown option: {a}");
+                    throw new UsageException($"unknown option: {Shown(a)}");
             }
         }
+        o = o with { Files = files };
         if (o.Levels is not null && !o.Autoplay)
             throw new UsageException("--levels needs --autoplay");
         if (o.Screenshot is not null && o.Headless)
@@ -136,21 +150,37 @@ internal static class CommandLine
     private static int Int(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
             ? v
-            : throw new UsageException($"{option}: not a whole number: {text}");
+            : throw new UsageException($"{option}: not a whole number: {Shown(text)}");
 
     private static int PositiveInt(string option, string text)
     {
         int v = Int(option, text);
-        return v > 0 ? v : throw new UsageException($"{option}: must be at least 1: {text}");
+        return v > 0 ? v : throw new UsageException($"{option}: must be at least 1: {Shown(text)}");
     }
+
+    private const int ShownLength = 60;
+
+    /// <summary>What a message repeats of a value the user gave: its start when it is long, on one line.</summary>
+    internal static string Shown(string text)
+    {
+        var line = string.Concat(text.Select(c => char.IsControl(c) ? '?' : c));
+        return line.Length <= ShownLength ? line : string.Concat(line.AsSpan(0, ShownLength), $"... ({text.Length} characters)");
+    }
+
+    /// <summary>The years <c>--now</c> accepts: a clock that far out still runs on for centuries without overflowing.</summary>
+    public const int FirstYear = 2000, LastYear = 2200;
 
     private static readonly string[] MomentFormats =
     {
         "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd", "yyyy-MM-dd HH:mm", "yyyy-MM-dd HH:mm:ss",
     };
 
-    private static DateTime Moment(string text) =>
-        DateTime.TryParseExact(text, MomentFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var t)
-            ? DateTime.SpecifyKind(t, DateTimeKind.Local)
-            : throw new UsageException($"--now: not a date and time (YYYY-MM-DDTHH:MM): {text}");
+    private static DateTime Moment(string text)
+    {
+        if (!DateTime.TryParseExact(text, MomentFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var t))
+            throw new UsageException($"--now: not a date and time (YYYY-MM-DDTHH:MM): {Shown(text)}");
+        if (t.Year < FirstYear || t.Year > LastYear)
+            throw new UsageException($"--now: the year must be from {FirstYear} to {LastYear}: {Shown(text)}");
+        return DateTime.SpecifyKind(t, DateTimeKind.Local);
+    }
 }

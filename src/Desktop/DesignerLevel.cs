@@ -1,6 +1,7 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Assets;
 using Skyrung.Game.Level;
+using Skyrung.Game.Level.Solver;
 
 namespace Skyrung.Desktop;
 
@@ -10,6 +11,20 @@ namespace Skyrung.Desktop;
 /// </summary>
 internal static class DesignerLevel
 {
+    /// <summary>
+    /// What the level validator holds against the file, on one line (the first fault, and how many more there are),
+    /// or null when it may be played.
+    /// </summary>
+    public static string? Refusal(string path)
+    {
+        var check = LevelValidator.CheckFile(Path.GetFullPath(path), path);
+        if (check.Valid) return null;
+        var first = check.Errors[0];
+        return check.Errors.Count == 1
+            ? first
+            : $"{first} (and {check.Errors.Count - 1} more: skyrung check-levels {path})";
+    }
+
     /// <summary>Registers the file's loader before the game's own, so it answers every level key.</summary>
     public static void Install(Runtime runtime, string path)
     {

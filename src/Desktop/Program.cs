@@ -26,28 +26,51 @@ if (options.Command == "help")
     return 0;
 }
 
-if (options.Command == "check-levels") return CheckLevels.Run(Console.Out);
+if (options.Command == "check-levels")
+    return options.Files.Count > 0 ? CheckLevels.RunFiles(Console.Out, options.Files) : CheckLevels.Run(Console.Out);
 
-if (options.LevelFile is { } levelFile && !File.Exists(levelFile))
+if (options.Command == "dump-state")
 {
-    Console.Error.WriteLine($"skyrung: --level-file: no such file: {levelFile}");
-    return 2;
+    // Reads beside a running game, without its lock, and creates nothing.
+    try
+    {
+        foreach (var (key, value) in SqlitePreferenceStore.ReadAll(DataFolder.Locate(options.DataDir))) Console.WriteLine($"{key}={value}");
+        return 0;
+    }
+    catch (PreferenceStoreException e)
+    {
+        Console.Error.WriteLine($"skyrung: {e.Message}");
+        return 1;
+    }
+}
+
+// Run by the session scheduler while the game is closed: it only reads the reminders the last quit left.
+if (options.Command == "notify") return DesktopReminders.Notify(DataFolder.Locate(options.DataDir), options.ReminderId!.Value);
+
+if (options.LevelFile is { } levelFile)
+{
+    if (!File.Exists(levelFile))
+    {
+        Console.Error.WriteLine($"skyrung: --level-file: no such file: {CommandLine.Shown(levelFile)}");
+        return 2;
+    }
+    // A level the validator refuses can leave the player with no way out (a lock without its key).
+    if (DesignerLevel.Refusal(levelFile) is { } refusal)
+    {
+        Console.Error.WriteLine($"skyrung: {refusal}");
+        return 1;
+    }
 }
 
 var log = new ConsoleLog();
 try
 {
-    var services = DeviceServices.Create(log, options.DataDir, options.Now, options.Seed);
+    var dataDir = DataFolder.Resolve(options.DataDir);
+    using var folderLock = DataFolder.Lock(dataDir);
+    var services = DeviceServices.Create(log, dataDir, options.Now, options.Seed);
     // Switched before anything runs, so a run with the switch off writes nothing to stderr from the first line on.
     log.Enabled = LogSwitch.IsOn(services.DataDir, Environment.GetEnvironmentVariable);
     using var store = new SqlitePreferenceStore(services.DataDir!);
-
-    if (options.Command == "dump-state")
-    {
-        foreach (var (key, value) in store.Dump()) Console.WriteLine($"{key}={value}");
-        return 0;
-    }
-    if (options.Command == "notify") return DesktopReminders.Notify(services.DataDir!, options.ReminderId!.Value);
 
     var runtime = new Runtime(log, services);
     DesktopJavaSide.Install(runtime, new AdNetworkSettings
@@ -60,7 +83,7 @@ try
     var reminders = DesktopReminders.Install(runtime, options);
     if (options.LevelFile is { } designed) DesignerLevel.Install(runtime, designed);
     SkyrungGame.Install(runtime, store);
-    var autoplay = options.Autoplay ? AutoPlayer.Install(runtime, Console.Out, options.Levels ?? 1) : null;
+    var autoplay = options.Autoplay ? AutoPlayer.Install(runtime, Console.Out, options.Levels ?? 1, options.LevelFile) : null;
     int code;
     if (options.Headless)
     {
@@ -68,7 +91,7 @@ try
         if (options.Frames is { } n) host.RunFrames(n);
         else if (autoplay is not null)
         {
-            // A level is a minute of play at the most; an autoplay stuck for longer has failed.
+            // A level is a minute of play at the most; autoplay itself gives up on a level that stops moving on.
             int budget = HeadlessHost.FramesFor(60f * (options.Levels ?? 1) + 60f);
             host.RunUntil(() => autoplay.Finished, budget);
         }
@@ -82,7 +105,7 @@ try
     if (autoplay is null) return code;
     int asked = options.Levels ?? 1;
     Console.WriteLine($"{autoplay.Won} of {asked} levels won");
-    return code != 0 ? code : autoplay.Won == asked ? 0 : 1;
+    return code != 0 ? code : autoplay.Succeeded ? 0 : 1;
 }
 catch (PreferenceStoreException e)
 {

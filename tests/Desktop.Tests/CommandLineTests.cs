@@ -41,9 +41,44 @@ public class CommandLineTests
     [InlineData("--ads", "sometimes")]
     [InlineData("--levels", "3")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--now", "9999-12-31T23:59")]
+    [InlineData("--now", "1999-12-31T23:59")]
+    [InlineData("--now", "2201-01-01T00:00")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--level-file", "")]
     public void RejectsBadInputWithAMessage(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void TheClockAcceptsTheYearsFrom2000To2200()
+    {
+        Assert.Equal(new DateTime(2000, 1, 1), CommandLine.Parse(new[] { "--now", "2000-01-01T00:00" }).Now);
+        Assert.Equal(new DateTime(2200, 12, 31, 23, 59, 0), CommandLine.Parse(new[] { "--now", "2200-12-31T23:59" }).Now);
+    }
+
+    [Theory]
+    [InlineData("--")]
+    [InlineData("launch")]
+    [InlineData("--ads", "")]
+    [InlineData("--seed", "")]
+    public void AnOversizeValueIsNotEchoedWhole(params string[] start)
+    {
+        var huge = new string('x', 100_000) + "\n[Error] forged line";
+        var args = start.Select((a, i) => i == start.Length - 1 ? a + huge : a).ToArray();
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.InRange(e.Message.Length, 1, 200);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void CheckLevelsTakesTheFilesToCheck()
+    {
+        Assert.Equal(["a.json", "b.json"], CommandLine.Parse(new[] { "check-levels", "a.json", "b.json" }).Files);
+        Assert.Empty(CommandLine.Parse(new[] { "check-levels" }).Files);
+        Assert.Throws<UsageException>(() => CommandLine.Parse(new[] { "--headless", "a.json" }));
     }
 }

@@ -95,7 +95,15 @@ public static class WindowHost
                 var viewport = Viewport.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
                 screen.Resize(viewport.Width, viewport.Height);
                 feed.Feed(input, viewport);
-                runtime.Step(RL.GetFrameTime());
+                try
+                {
+                    runtime.Step(RL.GetFrameTime());
+                }
+                catch (Skyrung.Engine.Storage.PreferenceStoreException e)
+                {
+                    ShowFailure(e.Message, options.Frames is { } most ? most - frames : null);
+                    throw;
+                }
                 renderer.Build(runtime, list);
 
                 RL.BeginDrawing();
@@ -165,6 +173,48 @@ public static class WindowHost
             log.Error(e.Message);
         }
         return (pictures, fonts);
+    }
+
+    /// <summary>
+    /// Shows a failure the game cannot go on from, in words on the window, until the player closes it (or for the
+    /// frames a <c>--frames</c> run has left).
+    /// </summary>
+    private static void ShowFailure(string message, int? frames)
+    {
+        const int size = 20;
+        var lines = new List<string>();
+        for (int shown = 0; !RL.WindowShouldClose() && (frames is not { } n || shown < Math.Max(n, 1)); shown++)
+        {
+            int width = RL.GetScreenWidth();
+            if (lines.Count == 0 || shown % 30 == 0) lines = Wrap("The game has to stop. " + message, width - 40, size);
+            RL.BeginDrawing();
+            RL.ClearBackground(DrawListPainter.ToRaylib(BarColor));
+            int y = Math.Max(20, (RL.GetScreenHeight() - lines.Count * (size + 6)) / 2);
+            foreach (var line in lines)
+            {
+                RL.DrawText(line, 20, y, size, Raylib_cs.Color.RayWhite);
+                y += size + 6;
+            }
+            RL.EndDrawing();
+        }
+    }
+
+    private static List<string> Wrap(string text, int width, int size)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && RL.MeasureText(longer, size) > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = longer;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
     }
 
     // Read back before the buffers swap: the frame just painted is the one saved.

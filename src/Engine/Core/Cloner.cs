@@ -189,7 +189,7 @@ internal static class Cloner
         if (valueType.Namespace == "System.Numerics") return false;
         if (valueType == typeof(Color)) return false;
         return !valueType.IsGenericType && valueType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Any(f => !f.FieldType.IsValueType || ContainsReferences(f.FieldType));
+            .Any(f => (!f.FieldType.IsValueType && f.FieldType != typeof(string)) || ContainsReferences(f.FieldType));
     }
 
     private static void RemapFields(object target, Dictionary<object, object> map)

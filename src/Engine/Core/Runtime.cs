@@ -1,4 +1,5 @@
 using Skyrung.Engine.Device;
+using Skyrung.Engine.Storage;
 
 namespace Skyrung.Engine;
 
@@ -35,7 +36,7 @@ public sealed class Runtime
 
     public Runtime(ILog log, DeviceServices? services = null)
     {
-        Log = log;
+        Log = new StoreFailureFilter(log, this);
         Services = services;
         Time = new GameTime();
         Scenes = new SceneManager(this);
@@ -97,8 +98,11 @@ public sealed class Runtime
     /// systems (particles, sound); deferred destroys; a pending scene load; layout.
     /// Drawing reads the result afterwards.
     /// </summary>
+    /// <exception cref="PreferenceStoreException">The store failed a write during this frame or before it; the frame
+    /// ran to its end, and the host is to end the game with the error's message.</exception>
     public void Step(float unscaledDelta)
     {
+        ThrowIfStoreFailed();
         current = this;
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
@@ -137,6 +141,50 @@ public sealed class Runtime
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
+        ThrowIfStoreFailed();
+    }
+
+    /// <summary>The write failure of the installed store, once there is one.</summary>
+    public PreferenceStoreException? StoreFailure => GetSubsystem<IPreferenceStore>()?.Failure;
+
+    // A game that cannot keep what it does must not go on as if it could: whoever caught the error inside the frame,
+    // it ends the run here.
+    private void ThrowIfStoreFailed()
+    {
+        if (StoreFailure is { } failure) throw failure;
+    }
+
+    /// <summary>
+    /// The runtime's log: the store's failure, which every callback that meets it would otherwise log on its way out,
+    /// is left to the host to report once.
+    /// </summary>
+    private sealed class StoreFailureFilter(ILog inner, Runtime runtime) : ILog
+    {
+        public bool Enabled
+        {
+            get => inner.Enabled;
+            set => inner.Enabled = value;
+        }
+
+        public void Info(string message) => inner.Info(message);
+
+        public void Warning(string message) => inner.Warning(message);
+
+        public void Error(string message) => inner.Error(message);
+
+        public void Exception(Exception exception, string context)
+        {
+            if (IsStoreFailure(exception)) return;
+            inner.Exception(exception, context);
+        }
+
+        private bool IsStoreFailure(Exception e) => e switch
+        {
+            PreferenceStoreException p => ReferenceEquals(p, runtime.StoreFailure),
+            AggregateException a => a.InnerExceptions.All(IsStoreFailure),
+            { InnerException: { } inner } => IsStoreFailure(inner),
+            _ => false,
+        };
     }
 
     /// <summary>Runs an action with this runtime's context installed (for work done between frames, e.g. at boot).</summary>

@@ -27,8 +27,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     // ---- defaults ----
     private float mainDuration = 1f;
     private int maxParticles = 200;
-    private string sortingLayerName = "Effects";
-    private int sortingLayer = SortingLayers.Rank("Effects");
+    private SortingKey sorting = new("Effects");
 
     public Sprite? Sprite { get; set; }
 
@@ -102,21 +101,10 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         set => maxParticles = Math.Max(0, value);
     }
 
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            value ??= "Default";
-            if (value == sortingLayerName) return;
-            sortingLayerName = value;
-            sortingLayer = SortingLayers.Rank(value);
-        }
-    }
+    /// <summary>The sorting layer and order, set in place (<c>Sorting.Order = 2</c>).</summary>
+    public ref SortingKey Sorting => ref sorting;
 
-    public int SortingLayer => sortingLayer;
-
-    public int SortingOrder { get; set; }
+    SortingKey IWorldDrawable.Sorting => sorting;
 
     // ---- run-time state (reset on creation, so a copy of a playing system starts clean) ----
     private bool playing;

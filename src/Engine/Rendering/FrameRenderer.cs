@@ -116,7 +116,7 @@ public sealed class FrameRenderer
                     if (!c.IsActiveAndEnabled) continue;
                     if (c is Camera camera) cameras.Add(camera);
                     if (c is IWorldDrawable w)
-                        world.Add(new WorldEntry(w, c, w.SortingLayer, w.SortingOrder, LayerBit(go.Layer), index++));
+                        world.Add(new WorldEntry(w, c, w.Sorting, LayerBit(go.Layer), index++));
                     if (c is IScreenDrawable s)
                         screen.Add(new ScreenEntry(s, c, s.SortingOrder, index++));
                 }
@@ -128,9 +128,8 @@ public sealed class FrameRenderer
         // Ties break by the walk index, so these sorts are stable.
         world.Sort(static (a, b) =>
         {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Index.CompareTo(b.Index);
+            int bySorting = a.Sorting.CompareTo(b.Sorting);
+            return bySorting != 0 ? bySorting : a.Index.CompareTo(b.Index);
         });
         screen.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
     }
@@ -160,7 +159,7 @@ public sealed class FrameRenderer
             $"drawing {component.Name} ({component.GetType().Name}): {e.GetType().Name}: {e.Message}");
     }
 
-    private readonly record struct WorldEntry(IWorldDrawable Drawable, Component Component, int Layer, int Order, int LayerBit, int Index);
+    private readonly record struct WorldEntry(IWorldDrawable Drawable, Component Component, SortingKey Sorting, int LayerBit, int Index);
 
     private readonly record struct ScreenEntry(IScreenDrawable Drawable, Component Component, int Order, int Index);
 }

@@ -14,8 +14,7 @@ public readonly struct DrawContext(DrawList list, Camera camera, Screen screen)
 /// </summary>
 public interface IWorldDrawable
 {
-    int SortingLayer { get; }
-    int SortingOrder { get; }
+    SortingKey Sorting { get; }
     void Draw(in DrawContext context);
 }
 
@@ -24,11 +23,16 @@ public static class SortingLayers
 {
     private static readonly List<string> Names = new() { "Background", "Default", "Units", "Effects", "Foreground", "UI" };
 
+    public static readonly int DefaultRank = Names.IndexOf("Default");
+
     /// <summary>The draw rank of a sorting layer name; unknown names rank as "Default".</summary>
     public static int Rank(string? name)
     {
-        if (string.IsNullOrEmpty(name)) return Names.IndexOf("Default");
+        if (string.IsNullOrEmpty(name)) return DefaultRank;
         int i = Names.IndexOf(name);
-        return i < 0 ? Names.IndexOf("Default") : i;
+        return i < 0 ? DefaultRank : i;
     }
+
+    /// <summary>The name of a draw rank; a rank no layer has reads as "Default".</summary>
+    public static string NameOf(int rank) => (uint)rank < (uint)Names.Count ? Names[rank] : "Default";
 }

@@ -8,8 +8,7 @@ namespace Skyrung.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Component, IWorldDrawable, IHasColor
 {
-    private string sortingLayerName = "Default";
-    private int sortingLayer = SortingLayers.Rank("Default");
+    private SortingKey sorting;
 
     public Sprite? Sprite { get; set; }
 
@@ -24,21 +23,10 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, IHasColor
     /// <summary>Width and height in world units at scale 1 instead of the sprite's own size; null uses the sprite's.</summary>
     public Vector2? DrawSize { get; set; }
 
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            value ??= "Default";
-            if (value == sortingLayerName) return;
-            sortingLayerName = value;
-            sortingLayer = SortingLayers.Rank(value);
-        }
-    }
+    /// <summary>The sorting layer and order, set in place (<c>Sorting.Order = 2</c>).</summary>
+    public ref SortingKey Sorting => ref sorting;
 
-    public int SortingLayer => sortingLayer;
-
-    public int SortingOrder { get; set; }
+    SortingKey IWorldDrawable.Sorting => sorting;
 
     /// <summary>The world-space box around the drawn quad (min, max); a point at the position when there is no sprite.</summary>
     public (Vector2 Min, Vector2 Max) Bounds

@@ -133,23 +133,14 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
 /// </summary>
 public sealed class SkeletonAnimation : SkeletonComponentBase, IWorldSkeletonView, IWorldDrawable
 {
-    private string sortingLayerName = "Default";
+    private SortingKey sorting;
 
     public float UnitsPerPixel { get; set; } = 0.01f;
 
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            sortingLayerName = value ?? "Default";
-            SortingLayer = SortingLayers.Rank(sortingLayerName);
-        }
-    }
+    /// <summary>The sorting layer and order, set in place (<c>Sorting.Order = 2</c>).</summary>
+    public ref SortingKey Sorting => ref sorting;
 
-    public int SortingLayer { get; private set; } = SortingLayers.Rank("Default");
-
-    public int SortingOrder { get; set; }
+    SortingKey IWorldDrawable.Sorting => sorting;
 
     public void Draw(in DrawContext context)
     {

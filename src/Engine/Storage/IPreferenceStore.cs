@@ -14,6 +14,16 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>Applies every change of <paramref name="batch"/> in one commit: when this returns all of them are
+    /// durable; when it throws none of them is.</summary>
+    void Commit(PreferenceBatch batch);
+
+    /// <summary>
+    /// The write failure that stopped this store, or null. After one failed write a store refuses every later one
+    /// with the same error, so what is on disk stays a state the game really was in; the host ends the game on it.
+    /// </summary>
+    PreferenceStoreException? Failure => null;
+
     /// <summary>Every stored key with its value as text, sorted by key (ordinal).</summary>
     IReadOnlyList<KeyValuePair<string, string>> Dump();
 }

@@ -4,6 +4,12 @@ namespace Skyrung.Engine.Storage;
 public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
     private readonly PreferenceTable table = new();
+    private string? failReason;
+
+    /// <summary>The name the errors of <see cref="FailWrites"/> give as the file.</summary>
+    public const string StandInPath = "memory:prefs.db";
+
+    public PreferenceStoreException? Failure { get; private set; }
 
     /// <summary>Returns the stored int; the default when the key is absent or holds a text.</summary>
     public int GetInt(string key, int defaultValue = 0)
@@ -23,6 +29,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        BeforeWrite(key);
         table.Set(key, PreferenceValue.Of(value));
     }
 
@@ -31,6 +38,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        BeforeWrite(key);
         table.Set(key, PreferenceValue.Of(value));
     }
 
@@ -43,10 +51,42 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!table.Has(key)) return;
+        BeforeWrite(key);
         table.Remove(key);
     }
 
-    public void DeleteAll() => table.Clear();
+    public void DeleteAll()
+    {
+        BeforeWrite("every key");
+        table.Clear();
+    }
+
+    public void Commit(PreferenceBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.IsEmpty) return;
+        BeforeWrite(string.Join(", ", batch.Changes.Select(c => c.Key)));
+        foreach (var (key, value) in batch.Changes)
+        {
+            if (value is { } v) table.Set(key, v);
+            else table.Remove(key);
+        }
+    }
 
     public IReadOnlyList<KeyValuePair<string, string>> Dump() => table.Dump();
+
+    /// <summary>
+    /// Makes the next write, and every one after it, fail the way a full disk fails a real store: the error names
+    /// <see cref="StandInPath"/> and <paramref name="reason"/>, and the store keeps what it held.
+    /// </summary>
+    public void FailWrites(string reason = "database or disk is full") => failReason = reason;
+
+    private void BeforeWrite(string what)
+    {
+        if (Failure is not null) throw Failure;
+        if (failReason is null) return;
+        Failure = new PreferenceStoreException($"Cannot save {what} to the preference file {StandInPath}: {failReason}", StandInPath);
+        throw Failure;
+    }
 }

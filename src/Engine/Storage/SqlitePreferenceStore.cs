@@ -15,6 +15,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const string IntKind = "int";
     private const string TextKind = "text";
 
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL) WITHOUT ROWID";
+
     private readonly PreferenceTable table = new();
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
@@ -23,8 +26,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private bool disposed;
 
     /// <summary>Opens (or creates) <c>prefs.db</c> in <paramref name="dataDir"/> and loads every value.</summary>
-    /// <exception cref="PreferenceStoreException">The file is damaged, not a preference file, or cannot be opened.
-    /// The message names it; the file is left as it is.</exception>
+    /// <exception cref="PreferenceStoreException">The file is damaged, not a preference file, cannot be opened, or
+    /// cannot be written (a read-only file or folder is found here, not at the first write). The message names it and
+    /// says what is wrong; the file is left as it is.</exception>
     public SqlitePreferenceStore(string dataDir)
     {
         FilePath = Path.GetFullPath(Path.Combine(dataDir, FileName));
@@ -37,26 +41,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             throw new PreferenceStoreException($"Cannot create the folder of the preference file {FilePath}: {e.Message}", FilePath, e);
         }
 
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            // No pool: closing must really close the file.
-            Pooling = false,
-        }.ToString());
+        connection = Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
             // Checked before anything writes, so a damaged file is reported exactly as it was found.
             var check = Scalar("PRAGMA quick_check");
             if (check is not "ok") throw new InvalidDataException($"it is damaged ({Summary(check)})");
+            RefuseForeignFile();
+            // SQLite opens a file it may not write read-only without a word; a write that is rolled back finds out
+            // now, before the game has shown anything.
+            ProbeWrite();
             Scalar("PRAGMA journal_mode = WAL");
             // In WAL mode NORMAL still writes each commit to the log before returning; it only skips the sync to
             // the disk, so a killed process loses nothing (a power cut could lose the last commits).
             Execute("PRAGMA synchronous = NORMAL");
             // No declared type on value: SQLite then keeps a text such as "007" as text instead of turning it into a number.
-            Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL) WITHOUT ROWID");
+            Execute(CreateTable);
             Load();
 
             upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -67,14 +68,60 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException or FormatException or OverflowException)
         {
             connection.Dispose();
-            throw new PreferenceStoreException(
-                $"Cannot open the preference file {FilePath}: {Reason(e)}. It was left as it is; " +
-                "move it aside to start with fresh preferences.", FilePath, e);
+            throw new PreferenceStoreException(OpenFailure(FilePath, e), FilePath, e);
+        }
+    }
+
+    /// <summary>
+    /// Every stored key with its value, read without writing anything and without taking the file from another
+    /// instance that has it open (the <c>dump-state</c> command). A folder without the file holds nothing.
+    /// </summary>
+    /// <exception cref="PreferenceStoreException">The folder does not exist, or the file cannot be read.</exception>
+    public static IReadOnlyList<KeyValuePair<string, string>> ReadAll(string dataDir)
+    {
+        var path = Path.GetFullPath(Path.Combine(dataDir, FileName));
+        if (!Directory.Exists(dataDir))
+            throw new PreferenceStoreException($"No data folder at {Path.GetFullPath(dataDir)}", path);
+        if (!File.Exists(path)) return Array.Empty<KeyValuePair<string, string>>();
+        try
+        {
+            try
+            {
+                return Read(Connect(path, SqliteOpenMode.ReadOnly));
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == SqliteCantOpen && WhyNotWritable(path) is not null)
+            {
+                // A reader of a WAL file needs to write its index next to it; where nothing can be written, nobody
+                // changes the file either, and it may be read as it stands.
+                return Read(new SqliteConnection($"Data Source=file:{Uri.EscapeDataString(path).Replace("%2F", "/")}?immutable=1;Mode=ReadOnly;Pooling=False"));
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException or FormatException or OverflowException)
+        {
+            throw new PreferenceStoreException($"Cannot read the preference file {path}: {Reason(e)}", path, e);
+        }
+
+        static IReadOnlyList<KeyValuePair<string, string>> Read(SqliteConnection connection)
+        {
+            using (connection)
+            {
+                connection.Open();
+                using (var tables = connection.CreateCommand())
+                {
+                    tables.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
+                    if (tables.ExecuteScalar() is not 1L) throw new InvalidDataException("it is not a preference file");
+                }
+                var table = new PreferenceTable();
+                LoadInto(connection, table);
+                return table.Dump();
+            }
         }
     }
 
     /// <summary>The full path of <c>prefs.db</c>.</summary>
     public string FilePath { get; }
+
+    public PreferenceStoreException? Failure { get; private set; }
 
     /// <summary>Returns the stored int; the default when the key is absent or holds a text.</summary>
     public int GetInt(string key, int defaultValue = 0)
@@ -131,6 +178,53 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         table.Clear();
     }
 
+    /// <summary>Applies every change of the batch in one transaction; committed when this returns.</summary>
+    /// <exception cref="PreferenceStoreException">The commit failed; every key keeps its old value.</exception>
+    public void Commit(PreferenceBatch batch)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ArgumentNullException.ThrowIfNull(batch);
+        var changes = batch.Changes.Where(c => c.Value is { } v ? !table.Holds(c.Key, v) : table.Has(c.Key)).ToList();
+        if (changes.Count == 0) return;
+        if (Failure is not null) throw Failure;
+        var what = $"save {string.Join(", ", changes.Select(c => $"\"{c.Key}\""))} to";
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = transaction;
+            delete.Transaction = transaction;
+            foreach (var (key, value) in changes)
+            {
+                if (value is { } v)
+                {
+                    Bind(key, v);
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    delete.Parameters[0].Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            throw Fail(what, e);
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            delete.Transaction = null;
+        }
+        // Only after the commit, so a failed one leaves every old value readable.
+        foreach (var (key, value) in changes)
+        {
+            if (value is { } v) table.Set(key, v);
+            else table.Remove(key);
+        }
+    }
+
     public IReadOnlyList<KeyValuePair<string, string>> Dump()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -151,27 +245,75 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         // Same kind and value already stored: nothing to commit.
         if (table.Holds(key, value)) return;
-        upsert.Parameters[0].Value = key;
-        upsert.Parameters[1].Value = value.IsInt ? IntKind : TextKind;
-        upsert.Parameters[2].Value = value.IsInt ? value.Int : value.Text;
+        Bind(key, value);
         Run(upsert, $"save \"{key}\" to");
         // Only after the commit, so a failed write leaves the old value readable.
         table.Set(key, value);
     }
 
+    private void Bind(string key, PreferenceValue value)
+    {
+        upsert.Parameters[0].Value = key;
+        upsert.Parameters[1].Value = value.IsInt ? IntKind : TextKind;
+        upsert.Parameters[2].Value = value.IsInt ? value.Int : value.Text;
+    }
+
     private void Run(SqliteCommand command, string what)
     {
+        if (Failure is not null) throw Failure;
         try
         {
             command.ExecuteNonQuery();
         }
         catch (SqliteException e)
         {
-            throw new PreferenceStoreException($"Cannot {what} the preference file {FilePath}: {Reason(e)}", FilePath, e);
+            throw Fail(what, e);
         }
     }
 
-    private void Load()
+    // The first failed write stops the store: a later write that happened to succeed would leave on disk a state the
+    // game was never in (a payout without its claim).
+    private PreferenceStoreException Fail(string what, SqliteException e)
+    {
+        Failure = new PreferenceStoreException($"Cannot {what} the preference file {FilePath}: {Reason(e)}", FilePath, e);
+        return Failure;
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode) =>
+        new(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            Cache = SqliteCacheMode.Private,
+            // No pool: closing must really close the file.
+            Pooling = false,
+        }.ToString());
+
+    /// <summary>A database of someone else's tables is not ours to add a table to.</summary>
+    private void RefuseForeignFile()
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view', 'index', 'trigger') AND name NOT LIKE 'sqlite_%'";
+        using var reader = command.ExecuteReader();
+        var names = new List<string>();
+        while (reader.Read()) names.Add(reader.GetString(0));
+        if (names.Count > 0 && !names.Contains("prefs"))
+            throw new InvalidDataException($"it is not a preference file (it holds {string.Join(", ", names.Take(3))})");
+    }
+
+    private void ProbeWrite()
+    {
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = CreateTable + "; INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('', 'text', '')";
+        command.ExecuteNonQuery();
+        transaction.Rollback();
+    }
+
+    private void Load() => LoadInto(connection, table);
+
+    private static void LoadInto(SqliteConnection connection, PreferenceTable table)
     {
         using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs";
@@ -228,4 +370,61 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     private static string Reason(Exception e) => e is SqliteException s ? s.Message.TrimEnd('.') : e.Message;
+
+    // SQLite's primary result codes for a file that is there and sound but may not be written.
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCantOpen = 14;
+    private const int SqlitePermission = 3;
+    private const int SqliteFull = 13;
+
+    /// <summary>What went wrong at open, and what the player can do: only a damaged file is worth moving aside.</summary>
+    private static string OpenFailure(string path, Exception e)
+    {
+        if (e is SqliteException { SqliteErrorCode: SqliteReadOnly or SqlitePermission or SqliteCantOpen })
+        {
+            var problem = WhyNotWritable(path);
+            if (problem is not null)
+                return $"Cannot write the preference file {path}: {problem}. Nothing was changed; make it writable to play.";
+            return $"Cannot open the preference file {path}: {Reason(e)}. Nothing was changed.";
+        }
+        if (e is SqliteException { SqliteErrorCode: SqliteFull })
+            return $"Cannot write the preference file {path}: the disk is full. Nothing was changed; free some space to play.";
+        return $"Cannot open the preference file {path}: {Reason(e)}. It was left as it is; " +
+            "move it aside to start with fresh preferences.";
+    }
+
+    /// <summary>Why the file, or the folder SQLite keeps its journal in, cannot be written; null when both can.</summary>
+    private static string? WhyNotWritable(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            }
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "the file is read-only";
+        }
+        catch (IOException io)
+        {
+            return $"the file is read-only ({io.Message.TrimEnd('.')})";
+        }
+        var folder = Path.GetDirectoryName(path)!;
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, $".write-check-{Environment.ProcessId}"), FileMode.Create,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return $"its folder {folder} is read-only";
+        }
+        catch (IOException io)
+        {
+            return $"its folder {folder} is read-only ({io.Message.TrimEnd('.')})";
+        }
+        return null;
+    }
 }

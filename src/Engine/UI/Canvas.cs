@@ -27,10 +27,8 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
 
     private RenderMode renderMode;
     private Camera? worldCamera;
-    private int sortingOrder;
+    private SortingKey sorting;
     private bool overrideSorting;
-    private string sortingLayerName = "Default";
-    private int sortingLayer = SortingLayers.Rank("Default");
 
     public RectTransform RectTransform => Transform is UI.RectTransform rect
         ? rect
@@ -61,8 +59,8 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
     /// <summary>The order this canvas's batch draws in (higher on top) when it is a root or overrides sorting.</summary>
     public int SortingOrder
     {
-        get => sortingOrder;
-        set => sortingOrder = value;
+        get => sorting.Order;
+        set => sorting.Order = value;
     }
 
     public bool OverrideSorting
@@ -74,14 +72,8 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
     /// <summary>The sorting layer a world-space batch draws in.</summary>
     public string SortingLayerName
     {
-        get => sortingLayerName;
-        set
-        {
-            value ??= "Default";
-            if (value == sortingLayerName) return;
-            sortingLayerName = value;
-            sortingLayer = SortingLayers.Rank(value);
-        }
+        get => sorting.LayerName;
+        set => sorting.LayerName = value;
     }
 
     /// <summary>Screen pixels per canvas unit of a root screen canvas (from its scaler) as of the last layout phase; 1 otherwise.</summary>
@@ -142,11 +134,9 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
         }
     }
 
-    int IScreenDrawable.SortingOrder => DrawRoot.sortingOrder;
+    int IScreenDrawable.SortingOrder => DrawRoot.sorting.Order;
 
-    int IWorldDrawable.SortingOrder => DrawRoot.sortingOrder;
-
-    int IWorldDrawable.SortingLayer => DrawRoot.sortingLayer;
+    SortingKey IWorldDrawable.Sorting => DrawRoot.sorting;
 
     protected internal override void Awake()
     {

@@ -68,6 +68,8 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Set by the lessons while a lesson stage is open: the hero lands but does not act.</summary>
     public static bool IsOnboarding;
 
+    static GameController() => GameStatics.Register(typeof(GameController), () => IsOnboarding = false);
+
     public bool IsJapanBackground;
 
     public bool IsSeaBackground;
@@ -369,7 +371,7 @@ public sealed class GameController : Singleton<GameController>
 
     // ---- the end of a level ----
 
-    /// <summary>The level is won: the win is recorded, and the win screen opens <see cref="delayWinLose"/> seconds later.</summary>
+    /// <summary>The level is won: the win and the coins it owes are recorded, and the win screen opens <see cref="delayWinLose"/> seconds later.</summary>
     public void OnWinLevel()
     {
         if (GameState != EGameState.Playing || levelEnded) return;
@@ -385,9 +387,8 @@ public sealed class GameController : Singleton<GameController>
             foreach (var move in moves) move.Play();
         }).SetTarget(this);
         if (firePaper != null) firePaper.SetActive(true);
-        Data.CurrentLevel = Data.CurrentLevel + 1;
-        Data.CountPlayLevel = Data.CountPlayLevel + 1;
-        if (Data.MaxLevel < Data.CurrentLevel) Data.MaxLevel = Data.CurrentLevel;
+        // The level's coins are owed in the same commit as the advance; the win screen pays them.
+        Data.RecordWin(ResourcesController.Config is { } config ? config.CoinBonusPerLevel : 0);
         GameState = EGameState.Win;
         Services.Sound.PlayOnce("Win");
         sequence = Tweens.Sequence().AppendInterval(delayWinLose).AppendCallback(() =>

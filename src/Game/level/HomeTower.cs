@@ -1,4 +1,3 @@
-using Skyrung.Engine;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
@@ -7,6 +6,8 @@ namespace Skyrung.Game.Level;
 public sealed class HomeTower : Tower
 {
     private static HomeTower? instance;
+
+    static HomeTower() => GameStatics.Register(typeof(HomeTower), () => instance = null);
 
     /// <summary>The first home tower of the loaded scenes.</summary>
     public static HomeTower? Instance

@@ -1,6 +1,5 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Skeletons;
-using Skyrung.Engine.UI;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;

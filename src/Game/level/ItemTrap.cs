@@ -2,7 +2,6 @@ using Skyrung.Engine;
 using Skyrung.Engine.Particles;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Tweens;
-using Skyrung.Engine.UI;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;

@@ -292,31 +292,32 @@ public static class LevelBuilder
         hero.fingerSelectable = go.AddComponent<FingerSelectable>();
         hero.dragTranslate = go.AddComponent<PlayerDragTranslate>();
 
-        var effects = go.Transform;
-        hero.effectIncreaseDamge = Effect(effects, "IncreaseDamage", Effects.PowerUp, new Vector2(0, 300));
-        hero.effectPickSword = Effect(effects, "PickSword", Effects.PowerUp, new Vector2(0, 150));
-        hero.effectBlood = Effect(effects, "Blood", Effects.Blood, Vector2.Zero);
+        var around = go.Transform;
+        var effects = hero.effects;
+        effects.effectIncreaseDamge = Effect(around, "IncreaseDamage", Effects.PowerUp, new Vector2(0, 300));
+        effects.effectPickSword = Effect(around, "PickSword", Effects.PowerUp, new Vector2(0, 150));
+        effects.effectBlood = Effect(around, "Blood", Effects.Blood, Vector2.Zero);
         // The blood is placed at the feet of the one struck; the spray shows where the blow lands.
-        hero.effectBlood2 = Effect(hero.effectBlood.Transform, "Blood2", Effects.BloodSpray, new Vector2(0, 110));
-        hero.effectBlood3 = Effect(hero.effectBlood.Transform, "Blood3", Effects.BloodSplat, new Vector2(0, 110));
-        hero.effectHit = Effect(effects, "Hit", Effects.Hit, new Vector2(0, 120));
-        hero.effectHitKappa = Effect(effects, "HitKappa", Effects.Hit, new Vector2(0, 120));
-        hero.effectHitEnemy = Effect(effects, "HitEnemy", Effects.Hit, Vector2.Zero);
-        hero.effectHitWall = Effect(effects, "HitWall", Effects.Smoke, new Vector2(120, 100));
-        hero.effectFingerPress = Effect(effects, "FingerPress", Effects.Sparkle, new Vector2(0, 120));
-        hero.effectFadeIn = Effect(effects, "FadeIn", Effects.Sparkle, new Vector2(0, 120));
-        hero.effectFadeOut = Effect(effects, "FadeOut", Effects.Sparkle, new Vector2(0, 120));
-        hero.effectBomb = Effect(effects, "Bomb", Effects.Explosion, Vector2.Zero);
-        hero.effectKillWolfGhost = Effect(effects, "KillWolfGhost", Effects.Sparkle, new Vector2(0, 120));
-        hero.effectThunder1 = Effect(effects, "Thunder1", Effects.Spark, Vector2.Zero);
-        hero.effectThunder2 = Effect(effects, "Thunder2", Effects.Spark, Vector2.Zero);
-        hero.effectFire = Effect(effects, "Fire", Effects.Fire, Vector2.Zero);
-        hero.effectIce = Effect(effects, "Ice", Effects.Ice, Vector2.Zero);
-        hero.effectElectric = Effect(effects, "Electric", Effects.Spark, Vector2.Zero);
-        hero.effectPoison = Effect(effects, "Poison", Effects.Poison, Vector2.Zero);
-        hero.effectTornado = Effect(effects, "Tornado", Effects.Smoke, Vector2.Zero);
-        hero.shuriken = Projectile(effects, "Shuriken", LevelLook.ShurikenPicture, 0);
-        hero.bow = Projectile(effects, "Arrow", LevelLook.ArrowPicture, LevelLook.ArrowTurn);
+        effects.effectBlood2 = Effect(effects.effectBlood.Transform, "Blood2", Effects.BloodSpray, new Vector2(0, 110));
+        effects.effectBlood3 = Effect(effects.effectBlood.Transform, "Blood3", Effects.BloodSplat, new Vector2(0, 110));
+        effects.effectHit = Effect(around, "Hit", Effects.Hit, new Vector2(0, 120));
+        effects.effectHitKappa = Effect(around, "HitKappa", Effects.Hit, new Vector2(0, 120));
+        effects.effectHitEnemy = Effect(around, "HitEnemy", Effects.Hit, Vector2.Zero);
+        effects.effectHitWall = Effect(around, "HitWall", Effects.Smoke, new Vector2(120, 100));
+        effects.effectFingerPress = Effect(around, "FingerPress", Effects.Sparkle, new Vector2(0, 120));
+        effects.effectFadeIn = Effect(around, "FadeIn", Effects.Sparkle, new Vector2(0, 120));
+        effects.effectFadeOut = Effect(around, "FadeOut", Effects.Sparkle, new Vector2(0, 120));
+        effects.effectBomb = Effect(around, "Bomb", Effects.Explosion, Vector2.Zero);
+        effects.effectKillWolfGhost = Effect(around, "KillWolfGhost", Effects.Sparkle, new Vector2(0, 120));
+        effects.effectThunder1 = Effect(around, "Thunder1", Effects.Spark, Vector2.Zero);
+        effects.effectThunder2 = Effect(around, "Thunder2", Effects.Spark, Vector2.Zero);
+        effects.effectFire = Effect(around, "Fire", Effects.Fire, Vector2.Zero);
+        effects.effectIce = Effect(around, "Ice", Effects.Ice, Vector2.Zero);
+        effects.effectElectric = Effect(around, "Electric", Effects.Spark, Vector2.Zero);
+        effects.effectPoison = Effect(around, "Poison", Effects.Poison, Vector2.Zero);
+        effects.effectTornado = Effect(around, "Tornado", Effects.Smoke, Vector2.Zero);
+        effects.shuriken = Projectile(around, "Shuriken", LevelLook.ShurikenPicture, 0);
+        effects.bow = Projectile(around, "Arrow", LevelLook.ArrowPicture, LevelLook.ArrowTurn);
         return hero;
     }
 

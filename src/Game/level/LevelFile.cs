@@ -116,7 +116,7 @@ public static class LevelFile
         {
             text = File.ReadAllText(path);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException($"{name}: cannot be read: {e.Message}");
         }

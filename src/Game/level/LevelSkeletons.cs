@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Skyrung.Engine.Assets;
 using Skyrung.Engine.Skeletons;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
 
@@ -65,6 +66,12 @@ public static class LevelSkeletons
 
     /// <summary>Where skeleton files are looked for; null is the content folder's "skeletons".</summary>
     public static string? Folder { get; set; }
+
+    static LevelSkeletons() => GameStatics.Register(typeof(LevelSkeletons), () =>
+    {
+        Folder = null;
+        lock (Cache) Cache.Clear();
+    });
 
     /// <summary>The skeleton called <paramref name="name"/>: its file when there is one, else the built-in one.</summary>
     public static SkeletonData Get(string name)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Input;
-using Skyrung.Engine.Particles;
 using Skyrung.Engine.Physics;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
@@ -14,8 +13,9 @@ namespace Skyrung.Game.Level;
 /// <summary>
 /// The hero: the one thing the player moves. A small turn machine: it waits to be dragged (or teleported by a tap on
 /// a room), falls onto the floor of the room it was put in, and then acts there by itself: fights, uses items, frees
-/// the princess. This half holds the data, the turns, the pointer handling and the move into a room; the fights and
-/// item uses are in the other half.
+/// the princess. This part holds the data, the turns, the pointer handling, the move into a room and the animations;
+/// the fights, the attacks (by the table of <see cref="WeaponAttacks"/>) and the item uses have a file each. Its
+/// effects are one <see cref="PlayerEffects"/> set and its power shows on a <see cref="PowerText"/>.
 /// </summary>
 public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerUpHandler, ICollisionEnter2DHandler
 {
@@ -66,32 +66,8 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     /// <summary>The weapon the hero carries; it chooses the attack and run animations.</summary>
     public ItemType EquipType = ItemType.None;
 
-    public ParticleSystem? effectIncreaseDamge;
-    public ParticleSystem? effectBlood;
-    public ParticleSystem? effectBlood2;
-    public ParticleSystem? effectBlood3;
-    public ParticleSystem? effectHitWall;
-    public ParticleSystem? effectPickSword;
-    public ParticleSystem? effectHit;
-    public ParticleSystem? effectHitKappa;
-    public ParticleSystem? effectFingerPress;
-    public ParticleSystem? effectThunder1;
-    public ParticleSystem? effectThunder2;
-    public ParticleSystem? effectBomb;
-    public ParticleSystem? effectTornado;
-    public ParticleSystem? effectHitEnemy;
-    public ParticleSystem? effectKillWolfGhost;
-    public ParticleSystem? effectFire;
-    public ParticleSystem? effectIce;
-    public ParticleSystem? effectElectric;
-    public ParticleSystem? effectPoison;
-    public ParticleSystem? effectFadeIn;
-    public ParticleSystem? effectFadeOut;
-
-    /// <summary>Projectiles of the shuriken and the bow.</summary>
-    public GameObject? shuriken;
-
-    public GameObject? bow;
+    /// <summary>The hero's particle effects and projectile templates.</summary>
+    public readonly PlayerEffects effects = new();
 
     private ETurn turn = ETurn.None;
     private float _countdownAttack;
@@ -181,7 +157,7 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!LevelPlaying || turn != ETurn.Drag) return;
-        Play(effectFingerPress);
+        PlayerEffects.Play(effects.effectFingerPress);
         Sound.PlayOnce("HeroDrag");
         _isMouseUpDragDetected = false;
         OnSelected();
@@ -295,13 +271,13 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     {
         if (turn != ETurn.Drag) return;
         turn = ETurn.None;
-        Play(effectFadeIn);
+        PlayerEffects.Play(effects.effectFadeIn);
         PlayAnimation("FadeOut", false);
         Delay(0.5f, () =>
         {
             if (parentRoom == null) return;
             MoveToSlot(parentRoom);
-            Play(effectFadeOut);
+            PlayerEffects.Play(effects.effectFadeOut);
             PlayAnimation("FadeIn", false);
         });
     }
@@ -393,13 +369,6 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time, unless the hero is gone by then.</summary>
     private Sequence Delay(float seconds, Action action) =>
         Tweens.DelayedCall(seconds, action, ignoreTimeScale: false).SetTarget(this);
-
-    private static void Play(ParticleSystem? effect)
-    {
-        if (effect == null) return;
-        effect.GameObject.SetActive(true);
-        effect.Play();
-    }
 
     private void ShowPower(long from, long to, float duration)
     {

@@ -54,7 +54,7 @@ public sealed class Princess : Unit, IAnim
         }
         if (Data.TimeToRescueParty > TimeSpan.Zero)
         {
-            Data.TotalGoldMedal += 1;
+            Data.TotalGoldMedal = Counter.Add(Data.TotalGoldMedal, 1);
             Play("GiveCandy", false);
             Runtime.Subsystem<TweenManager>().DelayedCall(1f, () => Play("GiveCandy2", true), false).SetTarget(this);
         }

@@ -1,6 +1,4 @@
 using Skyrung.Engine;
-using Skyrung.Engine.Tweens;
-using Skyrung.Engine.UI;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;

@@ -1,4 +1,3 @@
-using Skyrung.Engine;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
@@ -7,6 +6,8 @@ namespace Skyrung.Game.Level;
 public sealed class VisitTower : Tower
 {
     private static VisitTower? instance;
+
+    static VisitTower() => GameStatics.Register(typeof(VisitTower), () => instance = null);
 
     /// <summary>The first enemy tower of the loaded scenes.</summary>
     public static VisitTower? Instance

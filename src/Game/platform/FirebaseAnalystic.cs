@@ -11,7 +11,7 @@ public sealed class FirebaseAnalystic : Component
 {
     public static FirebaseAnalystic? Instance;
 
-    static FirebaseAnalystic() => Singletons.Register(() => Instance = null);
+    static FirebaseAnalystic() => GameStatics.Register(typeof(FirebaseAnalystic), () => Instance = null);
 
     protected override void Awake()
     {

@@ -333,7 +333,7 @@ public sealed class SDKSupervisorDemo : SDKSupervisor
 {
     public static SDKSupervisorDemo? _ins;
 
-    static SDKSupervisorDemo() => Singletons.Register(() => _ins = null);
+    static SDKSupervisorDemo() => GameStatics.Register(typeof(SDKSupervisorDemo), () => _ins = null);
 
     public override void initSupervisor()
     {

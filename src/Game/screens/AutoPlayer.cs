@@ -6,22 +6,34 @@ using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
 using Skyrung.Game.Level.Solver;
+using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
 /// <summary>
 /// Plays levels the way a finger would, for checking the solver against the real game: each frame it looks at the
 /// game and, when the hero waits for a drop, drags it (through the input layer) into the next room of the solver's
-/// shortest win; on the win popup it presses continue. Works headless and in the window. Prints
-/// "level N: won" or "level N: lost" per level.
+/// shortest win; on the home screen it presses Play and on the win popup continue. Works headless and in the window.
+/// Prints "level N: won" or "level N: lost" per level, and "level N: stuck" when nothing moves on for
+/// <see cref="StuckSeconds"/>.
 /// </summary>
 public sealed class AutoPlayer
 {
+    /// <summary>Seconds without a drop, a level shown, a level ended or a screen changed, after which autoplay gives up.</summary>
+    public const float StuckSeconds = 30f;
+
     private const int DragFrames = 8;
 
     private readonly Runtime runtime;
     private readonly TextWriter output;
     private readonly int levels;
+    private readonly string? levelFile;
+    private float idleSeconds;
+    private string? lastScene;
+    private EGameState lastState = EGameState.None;
+    // The last win is not over until its screen has paid the level's coins.
+    private bool awaitingPayout;
     private LevelMap? map;
     private IReadOnlyList<Drop> moves = Array.Empty<Drop>();
     private int nextMove;
@@ -31,24 +43,31 @@ public sealed class AutoPlayer
     private bool reported;
     private int pressFrames;
 
-    private AutoPlayer(Runtime runtime, TextWriter output, int levels)
+    private AutoPlayer(Runtime runtime, TextWriter output, int levels, string? levelFile)
     {
         this.runtime = runtime;
         this.output = output;
         this.levels = levels;
+        this.levelFile = levelFile;
     }
 
     public int Played { get; private set; }
 
     public int Won { get; private set; }
 
-    /// <summary>True once the asked-for levels were played (or one was lost).</summary>
-    public bool Finished => Played >= levels || Played > Won;
+    /// <summary>Every asked-for level won and paid, nothing stuck.</summary>
+    public bool Succeeded => Finished && Won == levels && Played == levels;
 
-    /// <summary>Starts autoplay on a runtime for <paramref name="levels"/> levels from the current one.</summary>
-    public static AutoPlayer Install(Runtime runtime, TextWriter output, int levels)
+    /// <summary>True once the asked-for levels were played and the last win paid (or one was lost or stuck).</summary>
+    public bool Finished => (Played >= levels && !awaitingPayout) || Played > Won;
+
+    /// <summary>
+    /// Starts autoplay on a runtime for <paramref name="levels"/> levels from the current one; with
+    /// <paramref name="levelFile"/> (the designer's level that stands in for every level) the moves are planned from it.
+    /// </summary>
+    public static AutoPlayer Install(Runtime runtime, TextWriter output, int levels, string? levelFile = null)
     {
-        var player = new AutoPlayer(runtime, output, Math.Max(1, levels));
+        var player = new AutoPlayer(runtime, output, Math.Max(1, levels), levelFile);
         runtime.AddSystem(FramePhase.Input, _ => player.Tick());
         return player;
     }
@@ -63,11 +82,23 @@ public sealed class AutoPlayer
             ContinueDrag();
             return;
         }
+        if (awaitingPayout && Data.LevelCoinsOwed == 0) awaitingPayout = false;
+        WatchForProgress();
+        if (Finished) return;
         var game = GameController.Instance;
-        if (game == null || game.root == null) return;
+        if (game == null)
+        {
+            if (runtime.Scenes.ActiveScene.Name == Constants.HomeScene) PressPlay();
+            return;
+        }
+        if (game.root == null) return;
         var current = game.root.levelMap;
         if (current == null) return;
-        if (!ReferenceEquals(current, map)) StartLevel(current);
+        if (!ReferenceEquals(current, map))
+        {
+            StartLevel(current);
+            Progressed();
+        }
         switch (game.GameState)
         {
             case EGameState.Playing:
@@ -75,7 +106,7 @@ public sealed class AutoPlayer
                 break;
             case EGameState.Win:
                 Report(true);
-                if (!Finished) PressContinue();
+                if (Played < levels) PressContinue();
                 break;
             case EGameState.Lose:
                 Report(false);
@@ -83,14 +114,50 @@ public sealed class AutoPlayer
         }
     }
 
+    /// <summary>Counts the time since anything moved on; past <see cref="StuckSeconds"/> the level is given up.</summary>
+    private void WatchForProgress()
+    {
+        var scene = runtime.Scenes.ActiveScene.Name;
+        var game = GameController.Instance;
+        var state = game == null ? EGameState.None : game.GameState;
+        if (scene != lastScene || state != lastState)
+        {
+            lastScene = scene;
+            lastState = state;
+            Progressed();
+            return;
+        }
+        idleSeconds += runtime.Time.UnscaledDeltaTime;
+        if (idleSeconds < StuckSeconds) return;
+        Played++;
+        int number = map != null && !reported ? map.CurrentFakeLevelIndex + 1 : Data.CurrentLevel + 1;
+        output.WriteLine($"level {number}: stuck");
+        output.Flush();
+    }
+
+    private void Progressed() => idleSeconds = 0f;
+
     private void StartLevel(LevelMap current)
     {
         map = current;
         nextMove = 0;
         reported = false;
         lastCameraX = float.NaN;
-        var path = ContentRoot.Combine("levels", $"Level{current.CurrentRealLevelIndex + 1}.json");
+        var path = levelFile ?? ContentRoot.Combine("levels", $"Level{current.CurrentRealLevelIndex + 1}.json");
         moves = File.Exists(path) ? LevelSolver.Solve(LevelFile.Load(path)).Moves : Array.Empty<Drop>();
+    }
+
+    /// <summary>Taps the home screen's Play button once it is up (a press one frame, the release the next).</summary>
+    private void PressPlay()
+    {
+        foreach (var button in runtime.FindObjectsOfType<ButtonCustom>())
+        {
+            if (button.GameObject.Name != "Play" || !button.GameObject.ActiveInHierarchy) continue;
+            if (!TapAt(button.GameObject, out var at)) return;
+            pressFrames++;
+            Input.SetPointer(at, pressFrames % 2 == 1);
+            return;
+        }
     }
 
     private void TryDrop(GameController game)
@@ -114,6 +181,7 @@ public sealed class AutoPlayer
         dragTo = camera.WorldToScreen(room.Transform.Position);
         dragFrame = 0;
         nextMove++;
+        Progressed();
         ContinueDrag();
     }
 
@@ -135,6 +203,7 @@ public sealed class AutoPlayer
         reported = true;
         Played++;
         if (won) Won++;
+        if (won && Played >= levels) awaitingPayout = true;
         output.WriteLine($"level {map.CurrentFakeLevelIndex + 1}: {(won ? "won" : "lost")}");
         output.Flush();
     }
@@ -147,13 +216,21 @@ public sealed class AutoPlayer
         if (popups == null || win == null || !popups.IsOpen(win)) return;
         var button = win.tapToContinueButton;
         if (button == null || !button.ActiveInHierarchy) return;
-        var b = button.GetComponent<Button>();
-        if (b != null && !b.Interactable) return;
-        var rect = (RectTransform)button.Transform;
-        var canvas = button.GetComponentInParent<Canvas>(includeInactive: true);
-        if (canvas == null) return;
-        var at = RectTransformUtility.WorldToScreenPoint(runtime, canvas.EventCamera, rect.TransformPoint(new Vector3(rect.Rect.Center, 0)));
+        if (!TapAt(button, out var at)) return;
         pressFrames++;
         Input.SetPointer(at, pressFrames % 2 == 1);
+    }
+
+    /// <summary>The screen point of a control's centre; false when it cannot be tapped now.</summary>
+    private bool TapAt(GameObject control, out Vector2 at)
+    {
+        at = default;
+        var b = control.GetComponent<Button>();
+        if (b != null && !b.Interactable) return false;
+        var rect = (RectTransform)control.Transform;
+        var canvas = control.GetComponentInParent<Canvas>(includeInactive: true);
+        if (canvas == null) return false;
+        at = RectTransformUtility.WorldToScreenPoint(runtime, canvas.EventCamera, rect.TransformPoint(new Vector3(rect.Rect.Center, 0)));
+        return true;
     }
 }

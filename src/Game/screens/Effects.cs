@@ -33,7 +33,7 @@ internal static class Effects
         fx.GravityModifier = gravity;
         fx.SizeOverLifetime = new LifetimeCurve(1f, 0.3f);
         fx.AlphaOverLifetime = new LifetimeCurve(1f, 0f);
-        fx.SortingOrder = 200;
+        fx.Sorting.Order = 200;
         return fx;
     }
 

@@ -19,6 +19,9 @@ public static class Constants
     public const string CURRENT_LEVEL = "CURRENT_LEVEL";
     public const string MAX_LEVEL = "MAX_LEVEL";
     public const string COUNT_PLAY_LEVEL = "COUNT_PLAY_LEVEL";
+
+    /// <summary>The coins a won level owes until its win screen (or the next start) pays them.</summary>
+    public const string LEVEL_COINS_OWED = "LEVEL_COINS_OWED";
     public const string CACHE_LEVEL_INDEX = "CACHE_LEVEL_INDEX";
     public const string PLAY_LEVEL_1 = "play_level_1";
     public const string PLAY_LEVEL_2 = "play_level_2";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyrung.Engine.Device;
+using Skyrung.Engine.Storage;
 
 namespace Skyrung.Game.State;
 
@@ -31,6 +32,8 @@ public static class Data
     /// <summary>The library entry a tap hands to the library info popup.</summary>
     public static LibraryData? LibraryItemInfo;
 
+    static Data() => GameStatics.Register(typeof(Data), ResetSlots);
+
     /// <summary>Puts the slots back to their start values (a fresh start of the game, and between tests).</summary>
     public static void ResetSlots()
     {
@@ -58,37 +61,82 @@ public static class Data
 
     // ---- level progress ----
 
+    /// <summary>The highest level index kept: one below the int maximum, so the number the player sees still fits.</summary>
+    public const int LastLevelIndex = int.MaxValue - 1;
+
     /// <summary>
-    /// The 0-based index of the level to play next. Writing it first counts the level being left on the
-    /// PlayToLevel achievement (which reads the old value), commits the pending achievement and then daily-quest
-    /// counts, and only then stores the new value: a win and a skip keep what the level counted.
+    /// The 0-based index of the level to play next, read within 0 to <see cref="LastLevelIndex"/> whatever the store
+    /// holds. Writing it first counts the level being left on the PlayToLevel achievement (which reads the old value),
+    /// commits the pending achievement and then daily-quest counts, and only then stores the new value: a win and a
+    /// skip keep what the level counted.
     /// </summary>
     public static int CurrentLevel
     {
-        get => GetInt(Constants.CURRENT_LEVEL, 0);
+        get => Math.Clamp(GetInt(Constants.CURRENT_LEVEL, 0), 0, LastLevelIndex);
         set
         {
-            var achievements = ResourcesController.Achievement;
-            if (achievements is not null)
-            {
-                achievements.IncreaseByType(AchievementType.PlayToLevel, 1);
-                achievements.UpdateNumberCurrent();
-            }
-            ResourcesController.DailyQuest?.UpdateNumberCurrent();
-            SetInt(Constants.CURRENT_LEVEL, value);
+            CountTheLevelLeft();
+            SetInt(Constants.CURRENT_LEVEL, Math.Clamp(value, 0, LastLevelIndex));
         }
     }
 
     public static int MaxLevel
     {
-        get => GetInt(Constants.MAX_LEVEL, 0);
-        set => SetInt(Constants.MAX_LEVEL, value);
+        get => Math.Clamp(GetInt(Constants.MAX_LEVEL, 0), 0, LastLevelIndex);
+        set => SetInt(Constants.MAX_LEVEL, Math.Clamp(value, 0, LastLevelIndex));
     }
+
+    private static void CountTheLevelLeft()
+    {
+        var achievements = ResourcesController.Achievement;
+        if (achievements is not null)
+        {
+            achievements.IncreaseByType(AchievementType.PlayToLevel, 1);
+            achievements.UpdateNumberCurrent();
+        }
+        ResourcesController.DailyQuest?.UpdateNumberCurrent();
+    }
+
+    /// <summary>The coins won levels owe and no win screen has paid yet.</summary>
+    public static int LevelCoinsOwed => Math.Max(0, GetInt(Constants.LEVEL_COINS_OWED, 0));
+
+    /// <summary>
+    /// A won level, recorded in one commit: the level to play moves on, the wins and the highest level count it, and
+    /// the level's <paramref name="coins"/> are owed. Before that the level's counts are kept, as
+    /// <see cref="CurrentLevel"/>'s setter keeps them. A game stopped between this and the payout loses nothing.
+    /// </summary>
+    public static void RecordWin(int coins)
+    {
+        int next = Counter.Add(CurrentLevel, 1, LastLevelIndex);
+        CountTheLevelLeft();
+        var batch = new PreferenceBatch()
+            .SetInt(Constants.CURRENT_LEVEL, next)
+            .SetInt(Constants.COUNT_PLAY_LEVEL, Counter.Add(CountPlayLevel, 1))
+            .SetInt(Constants.LEVEL_COINS_OWED, Counter.Add(LevelCoinsOwed, Math.Max(0, coins)));
+        if (MaxLevel < next) batch.SetInt(Constants.MAX_LEVEL, next);
+        GameDevice.Store.Commit(batch);
+    }
+
+    /// <summary>Pays the owed level coins into the balance and clears the debt, in one commit; nothing owed, nothing done.</summary>
+    /// <returns>The coins paid.</returns>
+    public static int PayLevelCoinsOwed()
+    {
+        if (!GameDevice.Store.HasKey(Constants.LEVEL_COINS_OWED)) return 0;
+        int owed = LevelCoinsOwed;
+        GameDevice.Store.Commit(new PreferenceBatch()
+            .SetInt(Constants.COIN_TOTAL, Counter.Add(CoinTotal, owed))
+            .DeleteKey(Constants.LEVEL_COINS_OWED));
+        EventController.CoinTotalChanged.Raise();
+        return owed;
+    }
+
+    /// <summary>Adds <paramref name="coins"/> (which may be negative, for a purchase) to the balance, saturating at the int maximum.</summary>
+    public static void AddCoins(int coins) => CoinTotal = Counter.Add(CoinTotal, coins);
 
     /// <summary>Levels won.</summary>
     public static int CountPlayLevel
     {
-        get => GetInt(Constants.COUNT_PLAY_LEVEL, 0);
+        get => Math.Max(0, GetInt(Constants.COUNT_PLAY_LEVEL, 0));
         set => SetInt(Constants.COUNT_PLAY_LEVEL, value);
     }
 
@@ -355,4 +403,12 @@ public static class Data
         get => GetBool(IdCheckUnlocked, false);
         set => SetBool(IdCheckUnlocked, value);
     }
+}
+
+/// <summary>Sums for stored counters: they stop at their maximum instead of wrapping round to a negative value.</summary>
+public static class Counter
+{
+    /// <summary><paramref name="value"/> + <paramref name="amount"/>, kept within int.MinValue to <paramref name="max"/>.</summary>
+    public static int Add(int value, int amount, int max = int.MaxValue) =>
+        (int)Math.Clamp((long)value + amount, int.MinValue, max);
 }

@@ -124,6 +124,8 @@ public static class EventController
     /// </summary>
     public static readonly EventSlot<Action> RescuePartyTop100Asked = new();
 
+    static EventController() => GameStatics.Register(typeof(EventController), Reset);
+
     /// <summary>Drops every listener of every slot (a fresh start of the game, and between tests).</summary>
     public static void Reset()
     {

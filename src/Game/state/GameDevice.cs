@@ -13,6 +13,8 @@ internal static class GameDevice
 {
     private static Runtime? runtime;
 
+    static GameDevice() => GameStatics.Register(typeof(GameDevice), () => runtime = null);
+
     /// <summary>Makes <paramref name="value"/> the runtime the game's static state reads from.</summary>
     public static void Use(Runtime value) => runtime = value;
 

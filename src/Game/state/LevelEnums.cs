@@ -1,5 +1,3 @@
-using Skyrung.Game.State;
-
 namespace Skyrung.Game.State;
 
 // The numeric values are stored in level map files and compared in code: never renumber them.

@@ -11,7 +11,7 @@ public static class LevelPresence
 {
     private static Component? controller;
 
-    static LevelPresence() => Singletons.Register(() => controller = null);
+    static LevelPresence() => GameStatics.Register(typeof(LevelPresence), () => controller = null);
 
     public static bool Exists => controller != null;
 

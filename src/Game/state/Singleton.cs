@@ -11,7 +11,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     private static T? instance;
 
-    static Singleton() => Singletons.Register(() => instance = null);
+    static Singleton() => GameStatics.Register(typeof(Singleton<T>), () => instance = null);
 
     /// <summary>The cached instance, or the one found by a search of the loaded scenes; null when there is none,
     /// and then the next call searches again.</summary>
@@ -33,24 +33,5 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
-    }
-}
-
-/// <summary>The reset hook of every singleton cache, for a fresh start of the game and between tests.</summary>
-public static class Singletons
-{
-    private static readonly List<Action> Resets = new();
-
-    internal static void Register(Action reset)
-    {
-        lock (Resets) Resets.Add(reset);
-    }
-
-    /// <summary>Empties the cache of every singleton type used so far.</summary>
-    public static void ResetAll()
-    {
-        Action[] all;
-        lock (Resets) all = Resets.ToArray();
-        foreach (var reset in all) reset();
     }
 }

@@ -74,13 +74,3 @@ public static class TGDatas
 
     public static bool IsAfter5Days => GameDevice.Now - TopRewardsBase > TimeSpan.FromDays(5);
 }
-
-/// <summary>The rescue wheel's view of the free-spin stamp it shares with the event wheel.</summary>
-public static class LuckySpinDatas
-{
-    public static string LuckySpinTimeStart
-    {
-        get => Data.GetString(Constants.LUCKY_SPIN_TIME_START, "");
-        set => Data.SetString(Constants.LUCKY_SPIN_TIME_START, value);
-    }
-}

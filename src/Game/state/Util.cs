@@ -6,17 +6,8 @@ using Skyrung.Engine.Device;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.UI;
-using Skyrung.Game.State;
 
 namespace Skyrung.Game.State;
-
-/// <summary>The claim state of an event-calendar day or a reward row.</summary>
-public enum StateClaimDailyEvent
-{
-    CLAIMED = 1,
-    WAITING_CLAIM = 2,
-    CAN_CLAIM = 3,
-}
 
 /// <summary>Small helpers for skeletons, skins, rectangles, day arithmetic and time texts.</summary>
 public static class Util

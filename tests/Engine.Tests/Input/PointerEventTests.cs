@@ -99,10 +99,10 @@ public class PointerEventTests
 
         var front = room.GameObject.AddComponent<SpriteRenderer>();
         front.Sprite = new Sprite("tower/room", Vector2.One);
-        front.SortingOrder = 5;
+        front.Sorting.Order = 5;
         var back = hero.GameObject.AddComponent<SpriteRenderer>();
         back.Sprite = new Sprite("hero", Vector2.One);
-        back.SortingOrder = 1;
+        back.Sorting.Order = 1;
         ui.Tap(Center);
 
         Assert.Equal(new[] { "Hero", "Room" }, log.Where(e => e.StartsWith("down:")).Select(e => e[5..]));

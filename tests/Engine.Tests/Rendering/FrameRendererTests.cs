@@ -1,6 +1,9 @@
 using System.Numerics;
+using Skyrung.Engine.Particles;
 using Skyrung.Engine.Rendering;
+using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Tests.Core;
+using Skyrung.Engine.UI;
 
 namespace Skyrung.Engine.Tests.Rendering;
 
@@ -14,8 +17,7 @@ public class FrameRendererTests
         public int Order;
         public bool Throws;
 
-        public int SortingLayer => Layer;
-        public int SortingOrder => Order;
+        public SortingKey Sorting => SortingKey.AtRank(Layer, Order);
 
         public void Draw(in DrawContext context)
         {
@@ -191,5 +193,34 @@ public class FrameRendererTests
         Mark("scene");
 
         Assert.Equal(new[] { "scene", "kept" }, Build(t));
+    }
+
+    [Fact]
+    public void EveryRendererKeepsItsSortingThroughACopyAndSortsByIt()
+    {
+        _ = new TestRuntime();
+        Assert.Equal(("Default", SortingLayers.Rank("Default"), 0), (default(SortingKey).LayerName, default(SortingKey).Layer, default(SortingKey).Order));
+        Assert.Equal("Effects", new GameObject("fresh").AddComponent<ParticleSystem>().Sorting.LayerName);
+
+        var template = GameObject.CreateTemplate("renderers");
+        var sprite = new GameObject("sprite", template.Transform).AddComponent<SpriteRenderer>();
+        sprite.Sorting.LayerName = "Foreground";
+        sprite.Sorting.Order = 10;
+        var skeleton = new GameObject("skeleton", template.Transform).AddComponent<SkeletonAnimation>();
+        skeleton.Sorting.LayerName = "Background";
+        skeleton.Sorting.Order = 9;
+        var particles = new GameObject("particles", template.Transform).AddComponent<ParticleSystem>();
+        particles.Sorting.LayerName = "Foreground";
+        particles.Sorting.Order = 8;
+        var canvas = new GameObject("canvas", template.Transform, typeof(RectTransform)).AddComponent<Canvas>();
+        canvas.SortingLayerName = "NoSuchLayer";
+        canvas.SortingOrder = 7;
+
+        var copy = GameObject.Instantiate(template);
+        var keys = copy.GetComponentsInChildren<IWorldDrawable>().Select(d => d.Sorting).Order().ToArray();
+
+        Assert.Equal(
+            new[] { ("Background", 0, 9), ("NoSuchLayer", 1, 7), ("Foreground", 4, 8), ("Foreground", 4, 10) },
+            keys.Select(k => (k.LayerName, k.Layer, k.Order)));
     }
 }

@@ -116,8 +116,8 @@ public class SpriteRendererTests
     {
         var (_, _) = Rig();
         var sr = new GameObject("s").AddComponent<SpriteRenderer>();
-        sr.SortingLayerName = "Foreground";
-        sr.SortingLayerName = name!;
-        Assert.Equal(rank, sr.SortingLayer);
+        sr.Sorting.LayerName = "Foreground";
+        sr.Sorting.LayerName = name!;
+        Assert.Equal(rank, sr.Sorting.Layer);
     }
 }

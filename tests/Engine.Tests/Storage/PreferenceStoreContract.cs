@@ -118,6 +118,29 @@ public abstract class PreferenceStoreContract : IDisposable
         ReopenStore();
         Assert.Equal(expected, Store.Dump());
     }
+
+    [Fact]
+    public void ABatchAppliesItsChangesTogetherAndTheLastChangeOfAKeyWins()
+    {
+        Store.SetInt("level", 4);
+        Store.SetInt("owed", 50);
+        Store.SetString("name", "old");
+
+        Store.Commit(new PreferenceBatch()
+            .SetInt("coins", 150)
+            .DeleteKey("owed")
+            .SetString("name", "first")
+            .SetString("name", "second")
+            .SetInt("fresh", 1)
+            .DeleteKey("fresh")
+            .DeleteKey("never-there"));
+        Store.Commit(new PreferenceBatch());
+
+        KeyValuePair<string, string>[] expected = [new("coins", "150"), new("level", "4"), new("name", "second")];
+        Assert.Equal(expected, Store.Dump());
+        ReopenStore();
+        Assert.Equal(expected, Store.Dump());
+    }
 }
 
 public sealed class InMemoryPreferenceStoreTests : PreferenceStoreContract

@@ -11,7 +11,7 @@ internal sealed class ContentWorld : IDisposable
 {
     public ContentWorld(DateTime? now = null, IPreferenceStore? store = null)
     {
-        ResetContentStatics();
+        GameStatics.ResetAll();
         State = new StateWorld(store, now);
     }
 
@@ -33,25 +33,7 @@ internal sealed class ContentWorld : IDisposable
     public void Dispose()
     {
         State.Dispose();
-        ResetContentStatics();
-    }
-
-    public static void ResetContentStatics()
-    {
-        ResourcesController.Hero = null;
-        ResourcesController.Princess = null;
-        ResourcesController.Sound = null;
-        ResourcesController.Universe = null;
-        ResourcesController.DailyReward = null;
-        ResourcesController.Quest = null;
-        ResourcesController.Config = null;
-        ResourcesController.Achievement = null;
-        ResourcesController.DailyQuest = null;
-        ResourcesController.Library = null;
-        ResourcesController.Country = null;
-        ResourcesController.DailyEventReward = null;
-        ResourcesController.SkinRescuePartys.Clear();
-        ResourcesController.SkinsTG.Clear();
+        GameStatics.ResetAll();
     }
 }
 

@@ -53,7 +53,7 @@ public class ShippedContentTests(ITestOutputHelper output)
         }
         finally
         {
-            ContentWorld.ResetContentStatics();
+            GameStatics.ResetAll();
         }
 
         var skinDays = Sets.DailyReward.DailyRewardsSkin;

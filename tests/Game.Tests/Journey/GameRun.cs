@@ -11,7 +11,6 @@ using Skyrung.Game.Level.Solver;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
-using Skyrung.Game.Tests.Level;
 using Skyrung.Game.UI;
 using ScreenWorld = Skyrung.Game.Tests.Screens.ScreenWorld;
 
@@ -31,10 +30,8 @@ internal sealed class GameRun : IDisposable
 
     public GameRun(InMemoryPreferenceStore? store = null, AdNetworkSettings? ads = null)
     {
-        LevelWorld.ResetStatics();
-        ScreenWorld.ResetStatics();
+        GameStatics.ResetAll();
         ContentRoot.Override = null;
-        LevelSkeletons.Folder = null;
         Clock = new ManualClock(DeviceServices.TestNow);
         Log = new MemoryLog();
         Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, 5));
@@ -161,7 +158,6 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        LevelWorld.ResetStatics();
-        ScreenWorld.ResetStatics();
+        GameStatics.ResetAll();
     }
 }

@@ -25,7 +25,7 @@ public class AttackEventHandleTests
     {
         public Rig(bool withSkeleton = true, bool dataLater = false)
         {
-            LevelWorld.ResetStatics();
+            GameStatics.ResetAll();
             Log = new MemoryLog();
             Runtime = new Runtime(Log, DeviceServices.ForTests(log: Log));
             GameDevice.Use(Runtime);

@@ -75,7 +75,7 @@ public class EnemyKindTests
             {
                 bombs = Math.Max(bombs, duel.World.Runtime.FindObjectsOfType<ParticleSystem>()
                     .Count(p => p.GameObject.Name == "Bomb" && !ReferenceEquals(p.Transform.Parent, hero.Transform)));
-                effectPlayed |= effect == "HitKappa" && hero.effectHitKappa!.IsPlaying;
+                effectPlayed |= effect == "HitKappa" && hero.effects.effectHitKappa!.IsPlaying;
             }, 8);
 
         Assert.Equal(after, hero.damage);
@@ -332,7 +332,7 @@ public class EnemyKindTests
         bool bled = false, shone = false;
         duel.Until(() => duel.Enemy.State == EUnitState.Invalid && duel.Hero.Turn == ETurn.Drag, () =>
         {
-            bled |= duel.Hero.effectBlood!.IsPlaying;
+            bled |= duel.Hero.effects.effectBlood!.IsPlaying;
             shone |= duel.Enemy.fxDie!.IsPlaying;
         });
 

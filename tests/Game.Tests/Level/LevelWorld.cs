@@ -98,7 +98,7 @@ internal sealed class LevelWorld : IDisposable
 
     public LevelWorld(int currentLevel = 0, Action? before = null, float step = Step, string? levelFile = null, int seed = 3, Action<Runtime>? prepare = null)
     {
-        ResetStatics();
+        GameStatics.ResetAll();
         ContentRoot.Override = FixturesFolder();
         LevelSkeletons.Folder = Path.Combine(FixturesFolder(), "no-skeletons");
         Clock = new ManualClock(DeviceServices.TestNow);
@@ -226,25 +226,8 @@ internal sealed class LevelWorld : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
+        GameStatics.ResetAll();
         ContentRoot.Override = null;
-        LevelSkeletons.Folder = null;
-    }
-
-    public static void ResetStatics()
-    {
-        Data.ResetSlots();
-        EventController.Reset();
-        Singletons.ResetAll();
-        GameController.IsOnboarding = false;
-        ResourcesController.Hero = null;
-        ResourcesController.Princess = null;
-        ResourcesController.Universe = null;
-        ResourcesController.Config = null;
-        ResourcesController.Achievement = null;
-        ResourcesController.DailyQuest = null;
-        ResourcesController.Quest = null;
-        ResourcesController.Sound = null;
     }
 }
 

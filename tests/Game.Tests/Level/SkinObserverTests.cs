@@ -11,7 +11,7 @@ public class SkinObserverTests
 {
     private static (Runtime Runtime, HeadlessHost Host) World()
     {
-        LevelWorld.ResetStatics();
+        GameStatics.ResetAll();
         var log = new MemoryLog();
         var runtime = new Runtime(log, DeviceServices.ForTests(log: log));
         GameDevice.Use(runtime);

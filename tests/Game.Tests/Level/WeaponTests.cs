@@ -94,7 +94,7 @@ public class WeaponTests
         bool Watch()
         {
             if (start < 0) return false;
-            if (bloodAt < 0 && hero.effectBlood!.IsPlaying) bloodAt = world.Time - start;
+            if (bloodAt < 0 && hero.effects.effectBlood!.IsPlaying) bloodAt = world.Time - start;
             foreach (var t in world.Runtime.FindObjectsOfType<Transform>())
             {
                 if (Array.IndexOf(Copies, t.GameObject.Name) < 0 || ReferenceEquals(t.Parent, heroTransform)) continue;

@@ -3,7 +3,6 @@ using Skyrung.Engine;
 using Skyrung.Engine.Device;
 using Skyrung.Game.Platform;
 using Skyrung.Game.State;
-using Skyrung.Game.Tests.State;
 using static Skyrung.Game.Tests.Platform.PlatformWorld;
 
 namespace Skyrung.Game.Tests.Platform;
@@ -187,7 +186,7 @@ public class BridgeTests
     public void TheBridgeSwitchesTheLogByTheMarkerInTheGameDataFolder()
     {
         var dir = Directory.CreateTempSubdirectory("skyrung-log-bridge").FullName;
-        StateWorld.ResetStatics();
+        GameStatics.ResetAll();
         try
         {
             var log = new MemoryLog();
@@ -211,7 +210,7 @@ public class BridgeTests
         }
         finally
         {
-            StateWorld.ResetStatics();
+            GameStatics.ResetAll();
             Directory.Delete(dir, recursive: true);
         }
     }

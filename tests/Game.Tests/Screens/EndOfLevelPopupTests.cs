@@ -47,11 +47,12 @@ public sealed class EndOfLevelPopupTests : IDisposable
     {
         Data.CoinTotal = 10;
         Data.PercentProgressGift = 20;
+        Data.RecordWin(Bonus);
         popups.Show<WinPopup>(null, ShowAction.DismissCurrent);
         Assert.Equal(1, OverPopupShows);
-        Assert.Equal(10, Data.CoinTotal);
+        Assert.Equal((10, Bonus), (Data.CoinTotal, Data.LevelCoinsOwed));
         world.Seconds(0.25f);
-        Assert.Equal(10 + Bonus, Data.CoinTotal);
+        Assert.Equal((10 + Bonus, 0), (Data.CoinTotal, Data.LevelCoinsOwed));
         Assert.Equal(40, Data.PercentProgressGift);
         Assert.False(Win.tapToContinueButton!.ActiveSelf);
         Assert.True(Win.claimX5Button!.ActiveSelf);

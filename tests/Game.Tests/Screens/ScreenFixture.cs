@@ -12,7 +12,6 @@ using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
-using Skyrung.Game.Tests.Content;
 using Skyrung.Game.Tests.Platform;
 using Skyrung.Game.Tests.State;
 
@@ -27,7 +26,7 @@ internal sealed class ScreenWorld : IDisposable
 {
     public ScreenWorld(DateTime? now = null, float step = 1f / 60f, bool platform = false, int width = 540, int height = 960)
     {
-        ResetStatics();
+        GameStatics.ResetAll();
         Clock = new ManualClock(now ?? DeviceServices.TestNow);
         Log = new MemoryLog();
         Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, 3));
@@ -124,14 +123,7 @@ internal sealed class ScreenWorld : IDisposable
 
     public int Errors(string message) => Log.Lines.Count(l => l.Message.Contains(message, StringComparison.Ordinal));
 
-    public void Dispose() => ResetStatics();
-
-    public static void ResetStatics()
-    {
-        StateWorld.ResetStatics();
-        ContentWorld.ResetContentStatics();
-        GameController.IsOnboarding = false;
-    }
+    public void Dispose() => GameStatics.ResetAll();
 }
 
 /// <summary>A popup that writes each of its steps into a shared log as "name:Step".</summary>

@@ -25,9 +25,8 @@ internal sealed class Autoplay : IDisposable
     /// <param name="level">The level number as the player sees it (1 plays Level1.json).</param>
     public Autoplay(int level, float step = 1f / 30f)
     {
-        LevelWorld.ResetStatics();
+        GameStatics.ResetAll();
         ContentRoot.Override = null;
-        LevelSkeletons.Folder = null;
         var clock = new ManualClock(DeviceServices.TestNow);
         Log = new MemoryLog();
         runtime = new Runtime(Log, DeviceServices.ForTests(clock, Log, seed: 7));
@@ -141,9 +140,8 @@ internal sealed class Autoplay : IDisposable
 
     public void Dispose()
     {
-        LevelWorld.ResetStatics();
+        GameStatics.ResetAll();
         ContentRoot.Override = null;
-        LevelSkeletons.Folder = null;
     }
 
     private sealed class QuietScreens : ILevelScreens

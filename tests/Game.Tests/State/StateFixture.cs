@@ -15,7 +15,7 @@ internal sealed class StateWorld : IDisposable
 {
     public StateWorld(IPreferenceStore? store = null, DateTime? now = null, int seed = 1)
     {
-        ResetStatics();
+        GameStatics.ResetAll();
         Clock = new ManualClock(now ?? DeviceServices.TestNow);
         Log = new MemoryLog();
         Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, seed));
@@ -36,20 +36,7 @@ internal sealed class StateWorld : IDisposable
     /// <summary>Stores the first start <paramref name="ago"/> before the clock's now, as the start-up does.</summary>
     public void StartedAgo(TimeSpan ago) => Data.DateTimeStart = StampFormat.Write(Clock.Now - ago);
 
-    public void Dispose() => ResetStatics();
-
-    public static void ResetStatics()
-    {
-        Data.ResetSlots();
-        EventController.Reset();
-        Singletons.ResetAll();
-        ResourcesController.Hero = null;
-        ResourcesController.Princess = null;
-        ResourcesController.Universe = null;
-        ResourcesController.Config = null;
-        ResourcesController.Achievement = null;
-        ResourcesController.DailyQuest = null;
-    }
+    public void Dispose() => GameStatics.ResetAll();
 }
 
 /// <summary>A store that records every write, in order, as "key=value".</summary>
@@ -80,6 +67,16 @@ internal sealed class RecordingStore : IPreferenceStore
     public void DeleteKey(string key) => inner.DeleteKey(key);
 
     public void DeleteAll() => inner.DeleteAll();
+
+    public void Commit(PreferenceBatch batch)
+    {
+        var before = inner.Dump().ToDictionary(kv => kv.Key, kv => kv.Value);
+        inner.Commit(batch);
+        var after = inner.Dump();
+        var changed = after.Where(kv => !before.TryGetValue(kv.Key, out var v) || v != kv.Value).Select(kv => $"{kv.Key}={kv.Value}");
+        var deleted = before.Keys.Except(after.Select(kv => kv.Key)).Select(k => $"{k} deleted");
+        Writes.Add(string.Join(" + ", changed.Concat(deleted)));
+    }
 
     public IReadOnlyList<KeyValuePair<string, string>> Dump() => inner.Dump();
 }

@@ -34,10 +34,10 @@ public static class RenderFixture
         var castle = Picture("castle", "emoji/castle", new Vector2(1.2f, -2f), 2.4f);
         var dragon = Picture("dragon", "emoji/dragon", new Vector2(-1.4f, 3f), 2f);
         dragon.FlipX = true;
-        dragon.SortingOrder = 1;
+        dragon.Sorting.Order = 1;
         var crown = Picture("crown", "emoji/crown", new Vector2(-1.5f, 1f), 1.2f);
         crown.Transform.LocalRotation = EulerMath.FromZ(-15);
-        crown.SortingLayerName = "Foreground";
+        crown.Sorting.LayerName = "Foreground";
         return new Scene(camera, castle, dragon, crown);
     }
 

@@ -64,13 +64,35 @@ public static partial class CheckLevels
         return ok ? 0 : 1;
     }
 
-    private static string Line(int number, LevelCheck check)
+    /// <summary>
+    /// Checks the given level files, for a designer's work in progress: one line per file (its name, then as for a
+    /// shipped level), the faults under it, and a last line "N levels, N winnable". Non-zero when any is invalid.
+    /// </summary>
+    public static int RunFiles(TextWriter output, IReadOnlyList<string> files)
+    {
+        int valid = 0, winnable = 0;
+        foreach (var file in files)
+        {
+            var check = LevelValidator.CheckFile(file, file);
+            output.WriteLine(Line(file, check));
+            foreach (var error in check.Errors) output.WriteLine("    " + error);
+            if (check.Valid) valid++;
+            if (check.Winnable) winnable++;
+        }
+        output.WriteLine($"{files.Count} levels, {winnable} winnable");
+        return files.Count > 0 && valid == files.Count && winnable == files.Count ? 0 : 1;
+    }
+
+    private static string Line(int number, LevelCheck check) =>
+        Line(string.Create(CultureInfo.InvariantCulture, $"Level {number,2}"), check);
+
+    private static string Line(string label, LevelCheck check)
     {
         var level = check.Level;
-        if (level is null) return string.Create(CultureInfo.InvariantCulture, $"Level {number,2}  unreadable");
+        if (level is null) return $"{label}  unreadable";
         int rooms = level.Towers.Sum(t => t.Rooms.Count);
         string start = string.Create(CultureInfo.InvariantCulture,
-            $"Level {number,2}  {level.Condition,-16} towers {level.Towers.Count}  rooms {rooms,2}");
+            $"{label}  {level.Condition,-16} towers {level.Towers.Count}  rooms {rooms,2}");
         if (check.Report is not { } r) return start + "  not solved";
         string drops = r.Winnable ? r.Drops.ToString(CultureInfo.InvariantCulture) : "-";
         return string.Create(CultureInfo.InvariantCulture,

@@ -90,26 +90,16 @@ public sealed class CoinGeneration : Component
     }
 
     /// <summary>
-    /// Pays <paramref name="amount"/> coins with a flight of the stored count: each landing coin adds one to the
-    /// balance and the end adds what the coins did not, so the balance ends exactly <paramref name="amount"/> higher
-    /// than it would have been, even when other flights or payments land meanwhile. Then <paramref name="settled"/> runs.
+    /// Pays <paramref name="amount"/> coins in one commit, then flies coins of the stored count to show it; when the
+    /// last has landed <paramref name="settled"/> runs. The balance is exactly <paramref name="amount"/> higher
+    /// whatever else is paid meanwhile, and a game stopped mid-flight has kept the whole payment.
     /// </summary>
     public void Pay(int amount, GameObject? source = null, Action? settled = null)
     {
-        int counted = 0;
-        void One()
-        {
-            counted++;
-            Data.CoinTotal += 1;
-        }
-        void All()
-        {
-            Data.CoinTotal += amount - counted;
-            settled?.Invoke();
-        }
+        Data.AddCoins(amount);
         // A small payment flies one coin per coin paid; the stored count stays for later flights.
         int stored = numberCoin;
-        GenerateCoin(One, All, source, null, Math.Min(stored, Math.Max(0, amount)));
+        GenerateCoin(null, settled, source, null, Math.Min(stored, Math.Max(0, amount)));
         numberCoin = stored;
     }
 

@@ -94,7 +94,7 @@ public static class IntroScene
         skeleton.SkeletonData = LevelSkeletons.Get(skeletonName);
         skeleton.InitialSkinName = skin;
         skeleton.StartingAnimation = skeletonName == LevelSkeletons.Princess ? "idle" : "Idle";
-        skeleton.SortingOrder = order;
+        skeleton.Sorting.Order = order;
         var actor = go.AddComponent<T>();
         actor.skeleton = skeleton;
         return actor;

@@ -125,6 +125,8 @@ internal static class HandSkeleton
 
     private static SkeletonData? data;
 
+    static HandSkeleton() => GameStatics.Register(typeof(HandSkeleton), () => data = null);
+
     public static SkeletonData Data => data ??= SkeletonJson.Parse("""
         {
           "bones": [ { "name": "root" }, { "name": "hand", "parent": "root", "x": 30, "y": -70 } ],

@@ -1,3 +1,5 @@
+using Skyrung.Game.State;
+
 namespace Skyrung.Game.Screens;
 
 /// <summary>
@@ -8,7 +10,15 @@ public static class PopupCatalog
 {
     private static readonly List<(Type Type, Func<Popup> Build)> Builders = new();
 
-    static PopupCatalog() => AddBuiltIn();
+    static PopupCatalog()
+    {
+        AddBuiltIn();
+        GameStatics.Register(typeof(PopupCatalog), () =>
+        {
+            lock (Builders) Builders.Clear();
+            AddBuiltIn();
+        });
+    }
 
     /// <summary>Adds (or replaces) the template builder of popup class <typeparamref name="T"/>.</summary>
     public static void Add<T>(Func<T> buildTemplate) where T : Popup

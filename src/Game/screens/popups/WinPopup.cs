@@ -11,7 +11,7 @@ using Skyrung.Game.UI;
 namespace Skyrung.Game.Screens;
 
 /// <summary>
-/// The win screen: pays the level's coins when it has appeared and moves the progress gift; offers five times the
+/// The win screen: pays the coins the won level owes when it has appeared and moves the progress gift; offers five times the
 /// coins for a rewarded video; leads on to the next level (once the bar has moved) or home.
 /// </summary>
 public sealed class WinPopup : Popup
@@ -58,7 +58,8 @@ public sealed class WinPopup : Popup
 
     protected internal override void AfterShown()
     {
-        Data.CoinTotal += Bonus;
+        // What the win recorded as owed, paid and cleared in one commit: a level pays once, however the game ends.
+        Data.PayLevelCoinsOwed();
         if (progressGift != null) progressGift.Move(ShowContinue);
         else ShowContinue();
     }
@@ -82,7 +83,7 @@ public sealed class WinPopup : Popup
         if (claimX5Button != null) claimX5Button.SetActive(false);
         int reward = VideoMultiplier * Bonus;
         if (coinGeneration != null) coinGeneration.Pay(reward);
-        else Data.CoinTotal += reward;
+        else Data.AddCoins(reward);
         AnalyticController.AdjustLogEventClaimX5CoinWinLevel();
     }
 

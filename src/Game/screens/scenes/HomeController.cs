@@ -7,26 +7,6 @@ using Skyrung.Game.State;
 
 namespace Skyrung.Game.Screens;
 
-/// <summary>The repeating reminders the home screen brings up to date at each start.</summary>
-public interface IHomeReminders
-{
-    void CheckDailyQuestRepeat();
-
-    void CheckDailyRewardRepeat();
-}
-
-/// <summary>The world leaderboard's entry: the board, or its login popup for a player not logged in.</summary>
-public interface IWorldLeaderboard
-{
-    void Show();
-}
-
-/// <summary>The rescue party's leaderboard entry: the board, or its login popup.</summary>
-public interface IRescuePartyLeaderboard
-{
-    void Show();
-}
-
 /// <summary>
 /// Runs the home screen: shows the event buttons and backgrounds that fit the date, uncovers the screen, runs the
 /// start-up checks (new-version notice, progress refresh, rescue-party reward, collect-event skins), opens the

@@ -2,9 +2,7 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Tweens;
-using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
-using Skyrung.Game.State;
 using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
@@ -137,26 +135,5 @@ public static class HomeScene
         beat.ease = Ease.InOutSine;
         var button = Ui.TextButton("Play", pulse, Ui.Center, Vector2.Zero, new Vector2(620, 180), Palette.Green,
             Palette.GreenDark, "Play", 92, home.TapToStart, "Common_txtPlay");
-    }
-}
-
-/// <summary>The hero on the home screen, dressed in the worn skin and idling; it changes with the skin.</summary>
-public sealed class HomeHero : Component
-{
-    public SkeletonGraphic? skeleton;
-
-    protected override void Start()
-    {
-        Dress();
-        EventController.CurrentSkinHeroChanged.Add(Dress);
-    }
-
-    protected override void OnDestroy() => EventController.CurrentSkinHeroChanged.Remove(Dress);
-
-    private void Dress()
-    {
-        if (skeleton == null || skeleton.Skeleton is not { } body) return;
-        if (body.Data.FindSkin(Data.CurrentSkinHero) is null) return;
-        Util.ChangeSkin(skeleton, Data.CurrentSkinHero, EUnitType.Hero);
     }
 }

@@ -12,7 +12,7 @@ namespace Skyrung.Game.Screens;
 
 /// <summary>
 /// Runs the loading screen, the first scene of the game. When created it dresses the bar after the live event that
-/// runs and fits the canvas to the screen; before its first frame it migrates a retired hero skin name, waits once
+/// runs and fits the canvas to the screen; before its first frame it migrates a retired hero skin name, pays the coins a won level still owes, waits once
 /// for the current level's map, plays the bar and then opens the intro (the first time) or the home screen. A map
 /// that fails to load is reported on screen with a retry, so the game never sits on a bar that does not move.
 /// </summary>
@@ -80,6 +80,8 @@ public sealed class LoadingController : Component
     protected override void Start()
     {
         if (Data.CurrentSkinHero == RetiredHeroSkin) Data.CurrentSkinHero = RetiredHeroSkinReplacement;
+        // A game stopped between a win and its win screen pays the level's coins now.
+        Data.PayLevelCoinsOwed();
         DeviceVibration.Of(Runtime).Init();
         _ = WarmUp();
     }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine.Audio;
 using Skyrung.Engine.Rendering;
-using Skyrung.Game.Level;
-using Skyrung.Game.State;
 
 namespace Skyrung.Game.State;
 

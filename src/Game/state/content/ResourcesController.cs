@@ -48,6 +48,27 @@ public sealed class ResourcesController : Singleton<ResourcesController>
     /// <summary>The collect event's hero skins in list order, then its top-100 princess skin (null when none).</summary>
     public static readonly List<SkinData?> SkinsTG = new();
 
+    static ResourcesController() => GameStatics.Register(typeof(ResourcesController), ResetStatics);
+
+    /// <summary>Empties every content static (a fresh start of the game, and between tests).</summary>
+    private static void ResetStatics()
+    {
+        Hero = null;
+        Princess = null;
+        Sound = null;
+        Universe = null;
+        DailyReward = null;
+        Quest = null;
+        Config = null;
+        Achievement = null;
+        DailyQuest = null;
+        Library = null;
+        Country = null;
+        DailyEventReward = null;
+        SkinRescuePartys.Clear();
+        SkinsTG.Clear();
+    }
+
     /// <summary>Unlocked hero skins plus unlocked princess skins, the defaults included.</summary>
     public static int TotalSkinUnlocked => (Hero?.TotalSkinUnlocked ?? 0) + (Princess?.TotalSkinUnlocked ?? 0);
 

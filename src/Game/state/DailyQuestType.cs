@@ -1,0 +1,36 @@
+namespace Skyrung.Game.State;
+
+/// <summary>What a daily quest counts. The names are localisation keys: never rename them.</summary>
+public enum DailyQuestType
+{
+    NormalEnemy = 0,
+    WolfEnemy = 1,
+    DemonEnemy = 2,
+    GhostEnemy = 3,
+    DragonEnemy = 4,
+    BearEnemy = 5,
+    Princess = 6,
+    Chest = 7,
+    LevelPassed = 8,
+    LoginFacebook = 9,
+    CompleteEarth = 10,
+    CompleteDesert = 11,
+    CompleteIceland = 12,
+    CompleteInferno = 13,
+    CompleteJade = 14,
+    CompleteOlympus = 15,
+    BuySkin = 16,
+    GetShield = 17,
+    GetFood = 18,
+    GetSword = 19,
+    GetGloves = 20,
+    PushWall = 21,
+    GetHolyWater = 22,
+    DragonGold = 23,
+    Fire = 24,
+    PoliceStick = 25,
+    Spider = 26,
+    Yeti = 27,
+    LogIntoTheGame = 28,
+    WatchVideoReward = 29,
+}
