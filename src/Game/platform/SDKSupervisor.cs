@@ -160,7 +160,8 @@ public partial class SDKSupervisor : Component, ISupervisorCore
                 pendingInterstitial = isfinish;
                 break;
         }
-        Log.Error("ShowADS " + adType + " " + pos);
+        // A request is routine, not a fault.
+        Log.Info("ShowADS " + adType + " " + pos);
         if (CallJava("cc", ShowRequest(adType, pos))) return;
         // Never shown, so no reward can follow.
         if (adType == AdKind.RewardedVideo) EndRewarded();
