@@ -36,3 +36,19 @@ internal static class DesktopWindow
         }
     }
 }
+
+internal static class Art
+{
+    /// <summary>Whether a picture key names a picture of the installed art packages; null when they cannot be found.</summary>
+    public static Func<string, bool>? PictureCheck()
+    {
+        try
+        {
+            return new Skyrung.Engine.Raylib.Art.PictureLibrary(Skyrung.Engine.Raylib.Art.AssetPackages.Locate()).Exists;
+        }
+        catch (Exception e) when (e is DirectoryNotFoundException or IOException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+}

@@ -84,7 +84,7 @@ try
     });
     var reminders = DesktopReminders.Install(runtime, options);
     if (options.LevelFile is { } designed) DesignerLevel.Install(runtime, designed);
-    SkyrungGame.Install(runtime, store);
+    SkyrungGame.Install(runtime, store, Art.PictureCheck());
     var autoplay = options.Autoplay ? AutoPlayer.Install(runtime, Console.Out, options.Levels ?? 1, options.LevelFile) : null;
     int code;
     if (options.Headless)

@@ -16,10 +16,12 @@ public static class SkyrungGame
     public const string FirstScene = Constants.LoadingScene;
 
     /// <exception cref="ContentDataException">A content set is missing or holds a fault; the message names the file and the field.</exception>
-    public static void Install(Runtime runtime, IPreferenceStore store)
+    /// <param name="pictureExists">Whether a picture key names a picture of the art, for checking the content; null when the art is not at hand.</param>
+    public static void Install(Runtime runtime, IPreferenceStore store, Func<string, bool>? pictureExists = null)
     {
-        // Read before anything runs: a fault in a content set stops the start with its message.
+        // Read and checked before anything runs: a fault in a content set stops the start with its message.
         var sets = ContentSets.Load();
+        ContentFigures.Check(sets, pictureExists);
         GameDevice.Use(runtime);
         EngineSetup.Install(runtime);
         runtime.SetSubsystem(store);
