@@ -4,7 +4,9 @@ using Skyrung.Engine.Device;
 using Skyrung.Engine.Hosting;
 using Skyrung.Engine.Storage;
 using Skyrung.Game;
+using Skyrung.Game.Level;
 using Skyrung.Game.Level.Solver;
+using Skyrung.Game.State;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
 
@@ -84,14 +86,21 @@ try
     if (options.Headless)
     {
         var host = new HeadlessHost(runtime);
-        if (options.Frames is { } n) host.RunFrames(n);
+        // Nobody is at a headless run to read the home screen's message: a level that cannot be played ends it.
+        var faults = LevelFaults.Of(runtime);
+        if (options.Frames is { } n) host.RunUntil(() => faults.First is not null, n);
         else if (autoplay is not null)
         {
             // A level is a minute of play at the most; autoplay itself gives up on a level that stops moving on.
             int budget = HeadlessHost.FramesFor(60f * (options.Levels ?? 1) + 60f);
-            host.RunUntil(() => autoplay.Finished, budget);
+            host.RunUntil(() => autoplay.Finished || faults.First is not null, budget);
         }
-        else while (true) host.Step();
+        else while (faults.First is null) host.Step();
+        if (faults.First is { } fault)
+        {
+            Console.Error.WriteLine($"skyrung: {fault}");
+            return 1;
+        }
         code = 0;
     }
     else
@@ -102,6 +111,11 @@ try
     int asked = options.Levels ?? 1;
     Console.WriteLine($"{autoplay.Won} of {asked} levels won");
     return code != 0 ? code : autoplay.Succeeded ? 0 : 1;
+}
+catch (ContentDataException e)
+{
+    Console.Error.WriteLine($"skyrung: {e.Message}");
+    return 1;
 }
 catch (PreferenceStoreException e)
 {

@@ -15,8 +15,11 @@ public static class SkyrungGame
 {
     public const string FirstScene = Constants.LoadingScene;
 
+    /// <exception cref="ContentDataException">A content set is missing or holds a fault; the message names the file and the field.</exception>
     public static void Install(Runtime runtime, IPreferenceStore store)
     {
+        // Read before anything runs: a fault in a content set stops the start with its message.
+        var sets = ContentSets.Load();
         GameDevice.Use(runtime);
         EngineSetup.Install(runtime);
         runtime.SetSubsystem(store);
@@ -29,7 +32,7 @@ public static class SkyrungGame
 
         runtime.Scenes.Register(Constants.LoadingScene, _ =>
         {
-            LongLivedObjects.Create();
+            LongLivedObjects.Create(sets);
             LoadingScene.BuildScreen();
         });
         runtime.Scenes.Register(Constants.HomeScene, _ => HomeScene.Build());

@@ -248,6 +248,7 @@ public sealed class GameController : Singleton<GameController>
         catch (Exception e)
         {
             Runtime.Log.Exception(e, $"loading level {fakeIndex + 1}");
+            if (LevelFaults.FileFault(e) is { } fault) LevelFaults.Of(Runtime).Report(fault);
             entry = null;
         }
         // The scene may have been left while the level was loading.

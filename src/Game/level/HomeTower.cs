@@ -1,4 +1,3 @@
-using Skyrung.Engine;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;

@@ -1,5 +1,4 @@
 using Skyrung.Engine;
-using Skyrung.Engine.UI;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;

@@ -160,7 +160,8 @@ public partial class SDKSupervisor : Component, ISupervisorCore
                 pendingInterstitial = isfinish;
                 break;
         }
-        Log.Error("ShowADS " + adType + " " + pos);
+        // A request is routine, not a fault.
+        Log.Info("ShowADS " + adType + " " + pos);
         if (CallJava("cc", ShowRequest(adType, pos))) return;
         // Never shown, so no reward can follow.
         if (adType == AdKind.RewardedVideo) EndRewarded();
@@ -324,31 +325,4 @@ public partial class SDKSupervisor : Component, ISupervisorCore
 
     /// <summary>Today's local date as "yyyyMMdd".</summary>
     public static string getCurDayString() => GameDevice.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-}
-
-/// <summary>
-/// The bridge component the loading scene holds; <see cref="_ins"/> is how screens and the ad facade reach it.
-/// </summary>
-public sealed class SDKSupervisorDemo : SDKSupervisor
-{
-    public static SDKSupervisorDemo? _ins;
-
-    static SDKSupervisorDemo() => GameStatics.Register(typeof(SDKSupervisorDemo), () => _ins = null);
-
-    public override void initSupervisor()
-    {
-        _ins = this;
-        _CaculateDayAction = _ => { };
-        base.initSupervisor();
-    }
-
-    public void CountPlayerLevel(int day)
-    {
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (ReferenceEquals(_ins, this)) _ins = null;
-    }
 }

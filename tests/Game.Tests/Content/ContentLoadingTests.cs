@@ -19,7 +19,7 @@ public class ContentLoadingTests
         { "hero_skins.json", "\"skinNameDefault\": \"Hero1\"", "\"skinNameDefault\": \"Hero0\"", "content/sets/hero_skins.json: skinNameDefault: no entry has the skin name \"Hero0\"" },
         { "hero_skins.json", "\"giftcode\": \"CLIMBTHESKY1\"", "\"giftcode\": \"climbthesky1\"", "content/sets/hero_skins.json: entries[15].giftcode: a gift-code skin needs a code of 12 capital letters or digits" },
         { "hero_skins.json", "\"numberMedalTarget\": 30, ", "", "content/sets/hero_skins.json: entries[16].numberMedalTarget: a rescue-party skin needs a medal target above 0" },
-        { "hero_skins.json", "\"coin\": 300 }", "\"coin\": -300 }", "content/sets/hero_skins.json: entries[1].coin: expected 0 or more, got -300" },
+        { "hero_skins.json", "\"coin\": 300 }", "\"coin\": -300 }", "content/sets/hero_skins.json: entries[1].coin: expected 0 to 1000000, got -300" },
 
         // Rewards name skins by id; they are stored as positions, where 0 means no skin.
         { "event_rewards.json", "\"skin\": \"skinCandyGuard\"", "\"skin\": \"skinCandyGard\"", "content/sets/event_rewards.json: calendar[6].skin: no hero skin has the id \"skinCandyGard\"" },
@@ -39,6 +39,10 @@ public class ContentLoadingTests
 
         { "daily_quests.json", "{ \"type\": \"WolfEnemy\", \"id\": \"quest2Wolves\"", "{ \"type\": \"LevelPassed\", \"id\": \"quest2Wolves\"", "content/sets/daily_quests.json: days[1].items[2].type: \"LevelPassed\" is already the type of days[1].items[1]" },
         { "daily_quests.json", "{ \"type\": \"Yeti\", \"text\": \"Defeat {} yetis\", \"sprite\": \"emoji/gorilla\" },", "", "content/sets/daily_quests.json: days[6].items[2].type: Yeti has no entry in types, so the quest would have no icon" },
+        { "config.json", "\"coinBonusPerLevel\": 50", "\"coinBonusPerLevel\": 2147483647", "content/sets/config.json: coinBonusPerLevel: expected 0 to 1000000, got 2147483647" },
+        { "config.json", "\"percentProgressGiftBonused\": 20", "\"percentProgressGiftBonused\": 500", "content/sets/config.json: percentProgressGiftBonused: expected 0 to 100, got 500" },
+        { "config.json", "\"maxLevelCanReach\": 60", "\"maxLevelCanReach\": 2000000000", "content/sets/config.json: maxLevelCanReach: expected -2147483648 to 10000, got 2000000000" },
+        { "hero_skins.json", "\"coin\": 300 }", "\"coin\": 2000000000 }", "content/sets/hero_skins.json: entries[1].coin: expected 0 to 1000000, got 2000000000" },
         { "config.json", "\"maxLevelCanReach\": 60", "\"maxLevelCanReach\": 50", "content/sets/config.json: maxLevelCanReach: expected more than 50 levels, got 50" },
         { "config.json", "\"maxLevelWithOutTutorial\": 60", "\"maxLevelWithOutTutorial\": 56", "content/sets/config.json: maxLevelWithOutTutorial: the level cache must hold every playable level: expected 57 or more, got 56" },
         { "config.json", "\"levelSkips\": [0, 1, 2]", "\"levelSkips\": [0, 1, 60]", "content/sets/config.json: levelSkips[2]: level index 60 is not among the 60 levels" },
@@ -70,6 +74,24 @@ public class ContentLoadingTests
         var error = Assert.Throws<ContentDataException>(() => ContentSets.Load(content.Folder));
 
         Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void AFaultyContentSetStopsTheGameBeforeItStarts()
+    {
+        using var content = ShippedContent.WithEdit("config.json", "\"coinBonusPerLevel\": 50", "\"coinBonusPerLevel\": -5");
+        var runtime = new Skyrung.Engine.Runtime(new Skyrung.Engine.Device.MemoryLog(), Skyrung.Engine.Device.DeviceServices.ForTests());
+        Skyrung.Engine.Assets.ContentRoot.Override = content.Folder;
+        try
+        {
+            var error = Assert.Throws<ContentDataException>(() => SkyrungGame.Install(runtime, new Skyrung.Engine.Storage.InMemoryPreferenceStore()));
+            Assert.Equal("content/sets/config.json: coinBonusPerLevel: expected 0 to 1000000, got -5", error.Message);
+            Assert.False(runtime.Scenes.IsRegistered(Constants.LoadingScene));
+        }
+        finally
+        {
+            Skyrung.Engine.Assets.ContentRoot.Override = null;
+        }
     }
 
     [Fact]

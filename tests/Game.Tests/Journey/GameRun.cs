@@ -152,9 +152,9 @@ internal sealed class GameRun : IDisposable
     public GameObject PlayButton() =>
         Runtime.FindObjectsOfType<ButtonCustom>().Select(b => b.GameObject).First(g => g.Name == "Play");
 
-    /// <summary>The error lines of the run; the bridge writes every advertisement request as one, and those are left out.</summary>
+    /// <summary>The error lines of the run.</summary>
     public List<string> Errors() =>
-        Log.Lines.Where(l => l.Level >= LogLevel.Error && !l.Message.StartsWith("ShowADS ", StringComparison.Ordinal)).Select(l => l.Message + (l.Exception is null ? "" : ": " + l.Exception)).ToList();
+        Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message + (l.Exception is null ? "" : ": " + l.Exception)).ToList();
 
     public void Dispose()
     {

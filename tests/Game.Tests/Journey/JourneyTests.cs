@@ -152,3 +152,53 @@ public sealed class SkipByAdvertisementTests
         Assert.Equal(before, run.Store.Dump().ToList());
     }
 }
+
+/// <summary>What a start finds of a run that ended badly, and a store that stops writing in the middle of play.</summary>
+public sealed class DurableRunTests
+{
+    private static InMemoryPreferenceStore AtLevelThree(int coins, int owed)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(Constants.IS_INTRO, 0);
+        store.SetInt(Constants.CURRENT_LEVEL, 2);
+        store.SetInt(Constants.MAX_LEVEL, 2);
+        store.SetInt(Onboarding1.DoneKey, 1);
+        store.SetInt(Constants.COIN_TOTAL, coins);
+        if (owed > 0) store.SetInt(Constants.LEVEL_COINS_OWED, owed);
+        return store;
+    }
+
+    [Fact]
+    public void AStartThatFindsALevelsCoinsUnpaidPaysThem()
+    {
+        using var run = new GameRun(AtLevelThree(coins: 10, owed: 50));
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen after loading");
+        Assert.Equal(60, run.Stored(Constants.COIN_TOTAL));
+        Assert.False(run.Store.HasKey(Constants.LEVEL_COINS_OWED));
+    }
+
+    [Fact]
+    public void AStoreThatStopsWritingMidLevelEndsTheRunWithItsErrorAndNothingMoreIsWritten()
+    {
+        using var run = new GameRun(AtLevelThree(coins: 10, owed: 0));
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen after loading");
+        run.TapWhenShown(run.PlayButton, "the home screen's play button");
+        run.UntilPlaying(3);
+        var before = run.Store.Dump().ToList();
+        run.Store.FailWrites();
+
+        var error = Assert.Throws<PreferenceStoreException>(() =>
+        {
+            run.Play(GameRun.Solve(3).Moves);
+            run.Seconds(10f);
+        });
+
+        Assert.Contains(InMemoryPreferenceStore.StandInPath, error.Message);
+        Assert.Same(error, run.Store.Failure);
+        Assert.Equal(before, run.Store.Dump().ToList());
+        // The host says it once; nothing inside the frame logged it on the way out.
+        Assert.DoesNotContain(run.Log.Lines, l => l.Exception is PreferenceStoreException || l.Message.Contains(InMemoryPreferenceStore.StandInPath));
+        // Every later frame says it again rather than playing on.
+        Assert.Same(error, Assert.Throws<PreferenceStoreException>(() => run.Host.Step()));
+    }
+}

@@ -203,7 +203,7 @@ public class BridgeTests
             if (log.Enabled) return;
             log.Clear();
             SDKSupervisorDemo._ins!.ShowToast("No Ads");
-            // Errors too: every popup's advertisement is logged as one.
+            // An advertisement request and a message that cannot be read write nothing either.
             SDKSupervisorDemo._ins.ShowADS(AdKind.OverPopup, "WinPopup", () => { });
             SDKSupervisorDemo._ins._androidSDKMsgHandler!.ReceiveMessage("not json");
             Assert.Empty(log.Lines);

@@ -128,6 +128,21 @@ public sealed class CoinGenerationTests : IDisposable
         Assert.False(fly.overlay!.ActiveSelf);
     }
 
+    [Fact]
+    public void APaymentIsStoredWholeBeforeTheFirstCoinFliesSoAStopMidFlightLosesNothing()
+    {
+        Data.CoinTotal = 100;
+        bool settled = false;
+        fly.Pay(250, settled: () => settled = true);
+        // The store at every frame of the flight is what a kill at that frame would leave.
+        while (!settled)
+        {
+            Assert.Equal(350, world.Store.GetInt(Constants.COIN_TOTAL));
+            world.Step();
+        }
+        Assert.Equal(350, Data.CoinTotal);
+    }
+
     [Theory]
     [InlineData(50, 30)]
     [InlineData(3, 250)]

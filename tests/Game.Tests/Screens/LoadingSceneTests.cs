@@ -1,5 +1,6 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Assets;
+using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
@@ -154,5 +155,20 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.False(controller.IsShowingError);
         world.Seconds(3f);
         Assert.Equal(new[] { Constants.IntroScene }, opened);
+    }
+
+    [Fact]
+    public void ALevelWhoseFileIsFaultyLeadsHomeInsteadOfToARetryThatCannotHelp()
+    {
+        level = key => Task.FromException<object?>(new LevelFileException($"content/levels/{key}.json: home.hero.power: expected a whole number"));
+        var controller = Start();
+        world.Seconds(4f);
+        Assert.False(controller.IsShowingError);
+        Assert.Equal(new[] { Constants.HomeScene }, opened);
+        var faults = LevelFaults.Of(world.Runtime);
+        Assert.Equal("content/levels/Level1.json: home.hero.power: expected a whole number", faults.First);
+        // Told once, on the home screen.
+        Assert.Equal(faults.First, faults.TakeMessage());
+        Assert.Null(faults.TakeMessage());
     }
 }

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Loader;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.State;
@@ -48,22 +49,22 @@ public class GameStaticsTests
     public void ResetAllPutsEveryRegisteredStaticBackToItsStartValue()
     {
         foreach (var owner in StaticState.Owners()) RuntimeHelpers.RunClassConstructor(owner.TypeHandle);
+        var owners = GameStatics.Owners.Where(StaticState.IsGameOwned).ToList();
+        var start = StaticState.StartValues(owners);
         GameStatics.ResetAll();
-        var owners = GameStatics.Owners;
-        var fresh = StaticState.Snapshot(owners);
         try
         {
             foreach (var owner in owners)
                 foreach (var field in StaticState.Fields(owner))
                     StaticState.Dirty(field);
             var dirty = StaticState.Snapshot(owners);
-            var untouched = fresh.Keys.Where(k => fresh[k] == dirty[k]).ToList();
+            var untouched = start.Keys.Where(k => start[k] == dirty[k]).ToList();
             Assert.True(untouched.Count == 0, "The test could not change:\n" + string.Join("\n", untouched));
 
             GameStatics.ResetAll();
 
             var after = StaticState.Snapshot(owners);
-            var wrong = fresh.Keys.Where(k => fresh[k] != after[k]).Select(k => $"{k}: {after[k]}, not {fresh[k]}").ToList();
+            var wrong = start.Keys.Where(k => start[k] != after[k]).Select(k => $"{k}: {after[k]}, not {start[k]}").ToList();
             Assert.True(wrong.Count == 0, "Not back to the start after ResetAll:\n" + string.Join("\n", wrong));
         }
         finally
@@ -125,6 +126,37 @@ internal static class StaticState
         owners.SelectMany(o => Fields(o).Select(f => (Key: $"{o}.{f.Name}", Value: Describe(f.GetValue(null), f.IsInitOnly, 0))))
             .ToDictionary(e => e.Key, e => e.Value);
 
+    /// <summary>Whether <paramref name="owner"/> and every type argument of it are the game's own.</summary>
+    public static bool IsGameOwned(Type owner) => IsGameType(owner) && owner.GetGenericArguments().All(IsGameOwned);
+
+    /// <summary>
+    /// The statics of <paramref name="owners"/> as they start: read from a second copy of the game assembly,
+    /// loaded for this alone, whose types nothing has touched but their own static constructors.
+    /// </summary>
+    public static Dictionary<string, string> StartValues(IEnumerable<Type> owners)
+    {
+        var context = new AssemblyLoadContext("game statics at their start", isCollectible: true);
+        try
+        {
+            var fresh = context.LoadFromAssemblyPath(Game.Location);
+            var copies = owners.Select(o => InCopy(o, fresh)).ToList();
+            foreach (var copy in copies) RuntimeHelpers.RunClassConstructor(copy.TypeHandle);
+            return Snapshot(copies);
+        }
+        finally
+        {
+            context.Unload();
+        }
+    }
+
+    private static Type InCopy(Type type, Assembly copy) =>
+        type.IsConstructedGenericType
+            ? InCopy(type.GetGenericTypeDefinition(), copy).MakeGenericType(type.GetGenericArguments().Select(a => InCopy(a, copy)).ToArray())
+            : copy.GetType(type.FullName!, throwOnError: true)!;
+
+    // By name, so that the copy's types count as the game's too.
+    private static bool IsGameType(Type type) => type.Assembly.GetName().Name == Game.GetName().Name;
+
     /// <summary>Moves <paramref name="field"/> away from whatever it holds: a new value, or one more entry inside.</summary>
     public static void Dirty(FieldInfo field)
     {
@@ -145,7 +177,7 @@ internal static class StaticState
         && type.GetEvent(field.Name, StaticFields) is null;
 
     private static bool IsLookupTable(FieldInfo field) =>
-        LookupTables.Any(t => t.Owner == field.DeclaringType && t.Field == field.Name);
+        LookupTables.Any(t => t.Owner.FullName == field.DeclaringType?.FullName && t.Field == field.Name);
 
     private static bool HoldsState(Type type) => HoldsState(type, new HashSet<Type>());
 
@@ -153,7 +185,7 @@ internal static class StaticState
     {
         if (type.IsArray || type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type)) return false;
         if (IsCollection(type)) return true;
-        if (type.Assembly != Game || !seen.Add(type)) return false;
+        if (!IsGameType(type) || !seen.Add(type)) return false;
         return InstanceFieldsOf(type).Any(f => !f.IsInitOnly || HoldsState(f.FieldType, seen));
     }
 
@@ -169,7 +201,7 @@ internal static class StaticState
 
     private static IEnumerable<FieldInfo> InstanceFieldsOf(Type type)
     {
-        for (var t = type; t is not null && t.Assembly == Game; t = t.BaseType)
+        for (var t = type; t is not null && IsGameType(t); t = t.BaseType)
             foreach (var f in t.GetFields(InstanceFields))
                 yield return f;
     }
@@ -224,7 +256,7 @@ internal static class StaticState
         {
             collection.GetMethod("Add")!.Invoke(holder, [Key(collection.GetGenericArguments()[0])]);
         }
-        else if (type.Assembly == Game)
+        else if (IsGameType(type))
         {
             foreach (var f in InstanceFieldsOf(type))
                 if (!f.IsInitOnly) f.SetValue(holder, Other(f.FieldType, f.GetValue(holder)));
@@ -255,7 +287,7 @@ internal static class StaticState
             case IEnumerable e: return $"{value.GetType().Name}[{e.Cast<object?>().Count()}]";
         }
         var type = value.GetType();
-        if (!inside || type.Assembly != Game || depth > 3) return "a " + type.Name;
+        if (!inside || !IsGameType(type) || depth > 3) return "a " + type.Name;
         var fields = InstanceFieldsOf(type).Select(f => $"{f.Name}={Describe(f.GetValue(value), f.IsInitOnly, depth + 1)}");
         return $"{type.Name} {{{string.Join(", ", fields)}}}";
     }

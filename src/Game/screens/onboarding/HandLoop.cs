@@ -1,9 +1,7 @@
 using System.Numerics;
 using Skyrung.Engine;
-using Skyrung.Engine.Particles;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Tweens;
-using Skyrung.Engine.UI;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Screens;
@@ -112,32 +110,4 @@ internal sealed class HandLoop
         if (pressing is not null) pressing.Complete -= OnPressed;
         pressing = null;
     }
-}
-
-/// <summary>The scene parts a hand loop moves.</summary>
-internal readonly record struct HandParts(SkeletonGraphic? Hand, RectTransform? Start, RectTransform? End, RectTransform? Arrows,
-    ParticleSystem? Fx, string Animation, float Duration, Vector2 SizeDelta);
-
-/// <summary>The lessons' pointing hand: a picture with a press animation.</summary>
-internal static class HandSkeleton
-{
-    public const string Press = "Press";
-
-    private static SkeletonData? data;
-
-    static HandSkeleton() => GameStatics.Register(typeof(HandSkeleton), () => data = null);
-
-    public static SkeletonData Data => data ??= SkeletonJson.Parse("""
-        {
-          "bones": [ { "name": "root" }, { "name": "hand", "parent": "root", "x": 30, "y": -70 } ],
-          "slots": [ { "name": "hand", "bone": "hand", "attachment": "hand" } ],
-          "skins": { "default": { "hand": { "hand": { "sprite": "emoji/backhand-index-pointing-up-default", "width": 170, "height": 170 } } } },
-          "animations": {
-            "Press": { "bones": { "hand": {
-              "scale": [ { "time": 0, "x": 1, "y": 1, "curve": "outQuad" }, { "time": 0.25, "x": 0.82, "y": 0.82, "curve": "inQuad" }, { "time": 0.5, "x": 1, "y": 1 } ],
-              "translate": [ { "time": 0, "x": 0, "y": 0 }, { "time": 0.25, "x": -6, "y": 14 }, { "time": 0.5, "x": 0, "y": 0 } ]
-            } } }
-          }
-        }
-        """, "built-in hand");
 }

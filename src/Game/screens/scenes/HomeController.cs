@@ -3,6 +3,7 @@ using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Platform;
+using Skyrung.Game.Level;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Screens;
@@ -44,6 +45,7 @@ public sealed class HomeController : Singleton<HomeController>
         var sound = SoundController.Instance;
         if (sound != null) sound.PlayBackground(SoundType.BackgroundHome);
         FadeOutOverlay();
+        TellLevelFault();
         CheckNewUpdatePopup();
         CheckAchievementDailyQuest();
         CheckRescueParty();
@@ -148,6 +150,14 @@ public sealed class HomeController : Singleton<HomeController>
     {
         if (rescuePartyButton != null) rescuePartyButton.SetActive(Data.TimeToRescueParty.TotalMilliseconds > 0);
         if (debugButton != null) debugButton.SetActive(ResourcesController.Config is { EnableTest: true });
+    }
+
+    /// <summary>A level that could not be played because its file is faulty: the player is told why, once.</summary>
+    private void TellLevelFault()
+    {
+        if (LevelFaults.Of(Runtime).TakeMessage() is not { } fault) return;
+        var bridge = SDKSupervisorDemo._ins;
+        if (bridge != null) bridge.ShowToast("This level cannot be played: " + fault);
     }
 
     public void CheckNewUpdatePopup()

@@ -5,6 +5,7 @@ using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Platform;
+using Skyrung.Game.Level;
 using Skyrung.Game.State;
 using Skyrung.Game.UI;
 
@@ -14,7 +15,8 @@ namespace Skyrung.Game.Screens;
 /// Runs the loading screen, the first scene of the game. When created it dresses the bar after the live event that
 /// runs and fits the canvas to the screen; before its first frame it migrates a retired hero skin name, pays the coins a won level still owes, waits once
 /// for the current level's map, plays the bar and then opens the intro (the first time) or the home screen. A map
-/// that fails to load is reported on screen with a retry, so the game never sits on a bar that does not move.
+/// that fails to load is reported on screen with a retry, so the game never sits on a bar that does not move; a map
+/// whose file holds a fault, which no retry mends, leads home, where the player is told.
 /// </summary>
 public sealed class LoadingController : Component
 {
@@ -111,6 +113,13 @@ public sealed class LoadingController : Component
             if (this == null) return;
             Runtime.Log.Exception(e, "loading the current level before the home screen");
             warming = false;
+            if (LevelFaults.FileFault(e) is { } fault)
+            {
+                // A fault in the file stays on a retry: the player goes home and is told what is wrong.
+                LevelFaults.Of(Runtime).Report(fault);
+                PlayBar(Constants.HomeScene);
+                return;
+            }
             ShowError(true);
             return;
         }
@@ -119,9 +128,9 @@ public sealed class LoadingController : Component
         PlayBar();
     }
 
-    private void PlayBar()
+    private void PlayBar(string? next = null)
     {
-        NextScene = Data.IsIntro && HasIntro ? Constants.IntroScene : Constants.HomeScene;
+        NextScene = next ?? (Data.IsIntro && HasIntro ? Constants.IntroScene : Constants.HomeScene);
         if (progress == null)
         {
             Runtime.Scenes.LoadScene(NextScene);

@@ -16,21 +16,12 @@ public static class LongLivedObjects
     /// <summary>The sorting order of the popups' root canvas: above every screen, below the advertisements.</summary>
     public const int PopupsSortingOrder = 100;
 
-    /// <summary>Makes every long-lived controller of the first scene.</summary>
-    public static void Create()
+    /// <summary>Makes every long-lived controller of the first scene, on the content sets read at start.</summary>
+    public static void Create(ContentSets sets)
     {
         var resources = new GameObject(nameof(ResourcesController)).AddComponent<ResourcesController>();
-        try
-        {
-            var sets = ContentSets.Load();
-            sets.Config.FighterOverlay ??= FighterOverlay.BuildTemplate();
-            resources.SetContent(sets);
-        }
-        catch (ContentDataException e)
-        {
-            // The loading screen then cannot load a level and says so.
-            resources.Runtime.Log.Error(e.Message);
-        }
+        sets.Config.FighterOverlay ??= FighterOverlay.BuildTemplate();
+        resources.SetContent(sets);
         SoundController.Create();
         new GameObject(nameof(DataBridge)).AddComponent<DataBridge>();
         new GameObject(nameof(RemoteConfigController)).AddComponent<RemoteConfigController>();

@@ -30,10 +30,22 @@ internal static class ContentLoaders
         return value;
     }
 
-    private static int AtLeast(ContentObject o, string field, int min, int? defaultValue = null)
+    /// <summary>
+    /// The most a count, price or reward of the content may be: far above any the game uses, and low enough that
+    /// sums of them (five times a level's coins, a balance plus a prize) stay far from the int limit.
+    /// </summary>
+    public const int MaxAmount = 1_000_000;
+
+    /// <summary>The most levels the configuration may count on (the level cache stores one entry per level).</summary>
+    public const int MaxLevels = 10_000;
+
+    private static int AtLeast(ContentObject o, string field, int min, int? defaultValue = null) =>
+        InRange(o, field, min, MaxAmount, defaultValue);
+
+    private static int InRange(ContentObject o, string field, int min, int max, int? defaultValue = null)
     {
         int value = o.Int(field, defaultValue);
-        if (value < min) throw o.Fail(field, $"expected {min} or more, got {value}");
+        if (value < min || value > max) throw o.Fail(field, $"expected {min} to {max}, got {value}");
         return value;
     }
 
@@ -364,14 +376,14 @@ internal static class ContentLoaders
             "coinBonusPerLevel", "enableAds", "enableTest", "levelShowRate");
         var config = new ConfigResources
         {
-            MaxLevelCanReach = file.Int("maxLevelCanReach"),
-            MaxLevelWithOutTutorial = AtLeast(file, "maxLevelWithOutTutorial", 0),
+            MaxLevelCanReach = InRange(file, "maxLevelCanReach", int.MinValue, MaxLevels),
+            MaxLevelWithOutTutorial = InRange(file, "maxLevelWithOutTutorial", 0, MaxLevels),
             LevelSkips = file.Ints("levelSkips", required: false),
-            PercentProgressGiftBonused = AtLeast(file, "percentProgressGiftBonused", 0),
+            PercentProgressGiftBonused = InRange(file, "percentProgressGiftBonused", 0, 100),
             CoinBonusPerLevel = AtLeast(file, "coinBonusPerLevel", 0),
             EnableAds = file.Bool("enableAds", false),
             EnableTest = file.Bool("enableTest", false),
-            LevelShowRate = file.Int("levelShowRate", 0),
+            LevelShowRate = InRange(file, "levelShowRate", 0, MaxAmount, 0),
         };
         // Past the last level a level is drawn from index 50 up to the last.
         if (config.MaxLevelCanReach <= DataBridge.FirstRandomLevel)
@@ -604,7 +616,7 @@ internal static class ContentLoaders
             var reward = new ItemConfigCollectEvent
             {
                 Id = Identifier(o, "id"),
-                NumCandyXmas = o.Int("numCandyXmas"),
+                NumCandyXmas = InRange(o, "numCandyXmas", int.MinValue, MaxAmount),
                 isSkinPrincess = o.Bool("isSkinPrincess", false),
             };
             ids.Add(o, "id", reward.Id);
