@@ -29,6 +29,7 @@ public static class SkyrungGame
         localization.BindStore(store);
         runtime.SetSubsystem(localization);
         if (runtime.GetSubsystem<IJavaSide>() is null) DesktopJavaSide.Install(runtime);
+        if (runtime.GetSubsystem<INotificationLayer>() is null) DesktopNotificationLayer.Install(runtime, null, null);
         LevelAssets.Register(runtime);
         ScreensSetup.Install(runtime);
 
