@@ -70,15 +70,23 @@ public static class WindowHost
             var list = new DrawList();
             int frames = 0;
             bool minimised = false;
+            // Focus counts once the window has had it: a display without a window manager never gives it.
+            bool hadFocus = false;
+            bool stoppedByFrames = false;
             while (!RL.WindowShouldClose())
             {
                 if (RL.IsWindowMinimized() != minimised)
                 {
                     minimised = !minimised;
-                    runtime.SetApplicationPaused(minimised);
+                    runtime.RunOnMainThread(() => runtime.SetApplicationPaused(minimised));
                 }
+                bool focused = RL.IsWindowFocused();
+                hadFocus |= focused;
+                if (hadFocus && focused != runtime.ApplicationFocused)
+                    runtime.RunOnMainThread(() => runtime.SetApplicationFocus(focused));
                 if (minimised)
                 {
+                    options.WhileMinimised?.Invoke();
                     // Events still have to be pumped to notice the restore.
                     RL.BeginDrawing();
                     RL.EndDrawing();
@@ -93,7 +101,7 @@ public static class WindowHost
                 }
                 catch (Skyrung.Engine.Storage.PreferenceStoreException e)
                 {
-                    ShowFailure(e.Message, options.Frames is { } most ? most - frames : null);
+                    ShowFailure(e.Message, options.Frames is { } most ? most - frames : null, options.ScreenshotPath);
                     throw;
                 }
                 renderer.Build(runtime, list);
@@ -105,7 +113,17 @@ public static class WindowHost
                 bool last = options.Frames is { } limit && frames >= limit;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 RL.EndDrawing();
-                if (last) break;
+                if (last)
+                {
+                    stoppedByFrames = true;
+                    break;
+                }
+            }
+            if (!stoppedByFrames && options.OnClosedByPlayer is { } closed)
+            {
+                // Quitting is going to the background for good.
+                runtime.RunOnMainThread(() => runtime.SetApplicationPaused(true));
+                closed();
             }
         }
         finally
@@ -159,9 +177,9 @@ public static class WindowHost
 
     /// <summary>
     /// Shows a failure the game cannot go on from, in words on the window, until the player closes it (or for the
-    /// frames a <c>--frames</c> run has left).
+    /// frames a <c>--frames</c> run has left, the last of which is the screenshot asked for).
     /// </summary>
-    private static void ShowFailure(string message, int? frames)
+    private static void ShowFailure(string message, int? frames, string? screenshot)
     {
         const int size = 20;
         var lines = new List<string>();
@@ -177,6 +195,7 @@ public static class WindowHost
                 RL.DrawText(line, 20, y, size, Raylib_cs.Color.RayWhite);
                 y += size + 6;
             }
+            if (frames is { } last && shown == Math.Max(last, 1) - 1 && screenshot is not null) SaveScreenshot(screenshot);
             RL.EndDrawing();
         }
     }
