@@ -17,6 +17,12 @@ internal sealed record Options
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
 
+    /// <summary>For testers: reminders fall due this many seconds after the game goes to the background.</summary>
+    public int? NotificationDelay { get; init; }
+
+    /// <summary>With the notify command: the handed-over reminder to post.</summary>
+    public int? ReminderId { get; init; }
+
     /// <summary>The level files <c>check-levels</c> is to check instead of the shipped ones.</summary>
     public IReadOnlyList<string> Files { get; init; } = Array.Empty<string>();
 }
@@ -32,6 +38,7 @@ internal static class CommandLine
           (none)                 play the game in a window (or headless with --headless)
           dump-state             print every stored key with its value, sorted, and exit
           check-levels [FILE...] check and solve every shipped level (or the given files), one line each, and exit
+          notify ID              post the reminder ID handed to the session scheduler at the last quit
 
         options:
           --headless             run without a window or sound, as fast as possible
@@ -45,10 +52,11 @@ internal static class CommandLine
           --level-file PATH      (for level designers) play this level file as the current level
           --autoplay             play by the solver's moves through the input layer, printing each result
           --levels K             with --autoplay: how many levels to play (default 1)
+          --notification-delay S (for testers) reminders fall due S seconds after going to the background
           --help                 show this text
         """;
 
-    private static readonly string[] Commands = { "play", "dump-state", "check-levels" };
+    private static readonly string[] Commands = { "play", "dump-state", "check-levels", "notify" };
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -59,6 +67,12 @@ internal static class CommandLine
             if (Array.IndexOf(Commands, args[0]) < 0) throw new UsageException($"unknown command: {Shown(args[0])}");
             o = o with { Command = args[0] };
             i = 1;
+            if (o.Command == "notify")
+            {
+                if (args.Count < 2) throw new UsageException("notify needs the reminder's id");
+                o = o with { ReminderId = PositiveInt("notify", args[1]) };
+                i = 2;
+            }
         }
         var files = new List<string>();
         for (; i < args.Count; i++)
@@ -102,6 +116,9 @@ internal static class CommandLine
                     break;
                 case "--levels":
                     o = o with { Levels = PositiveInt(a, Value(args, ref i)) };
+                    break;
+                case "--notification-delay":
+                    o = o with { NotificationDelay = PositiveInt(a, Value(args, ref i)) };
                     break;
                 case "--level-file":
                     var file = Value(args, ref i);

@@ -46,6 +46,9 @@ if (options.Command == "dump-state")
     }
 }
 
+// Run by the session scheduler while the game is closed: it only reads the reminders the last quit left.
+if (options.Command == "notify") return DesktopReminders.Notify(DataFolder.Locate(options.DataDir), options.ReminderId!.Value);
+
 if (options.LevelFile is { } levelFile)
 {
     if (!File.Exists(levelFile))
@@ -79,8 +82,9 @@ try
         // Nobody is at a headless run to close an advertisement.
         AutoClose = options.Headless,
     });
+    var reminders = DesktopReminders.Install(runtime, options);
     if (options.LevelFile is { } designed) DesignerLevel.Install(runtime, designed);
-    SkyrungGame.Install(runtime, store);
+    SkyrungGame.Install(runtime, store, Art.PictureCheck());
     var autoplay = options.Autoplay ? AutoPlayer.Install(runtime, Console.Out, options.Levels ?? 1, options.LevelFile) : null;
     int code;
     if (options.Headless)
@@ -105,7 +109,7 @@ try
     }
     else
     {
-        code = DesktopWindow.Run(runtime, options);
+        code = DesktopWindow.Run(runtime, options, reminders);
     }
     if (autoplay is null) return code;
     int asked = options.Levels ?? 1;

@@ -16,10 +16,12 @@ public static class SkyrungGame
     public const string FirstScene = Constants.LoadingScene;
 
     /// <exception cref="ContentDataException">A content set is missing or holds a fault; the message names the file and the field.</exception>
-    public static void Install(Runtime runtime, IPreferenceStore store)
+    /// <param name="pictureExists">Whether a picture key names a picture of the art, for checking the content; null when the art is not at hand.</param>
+    public static void Install(Runtime runtime, IPreferenceStore store, Func<string, bool>? pictureExists = null)
     {
-        // Read before anything runs: a fault in a content set stops the start with its message.
+        // Read and checked before anything runs: a fault in a content set stops the start with its message.
         var sets = ContentSets.Load();
+        ContentFigures.Check(sets, pictureExists);
         GameDevice.Use(runtime);
         EngineSetup.Install(runtime);
         runtime.SetSubsystem(store);
@@ -27,6 +29,7 @@ public static class SkyrungGame
         localization.BindStore(store);
         runtime.SetSubsystem(localization);
         if (runtime.GetSubsystem<IJavaSide>() is null) DesktopJavaSide.Install(runtime);
+        if (runtime.GetSubsystem<INotificationLayer>() is null) DesktopNotificationLayer.Install(runtime, null, null);
         LevelAssets.Register(runtime);
         ScreensSetup.Install(runtime);
 

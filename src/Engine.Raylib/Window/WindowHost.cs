@@ -70,15 +70,23 @@ public static class WindowHost
             var list = new DrawList();
             int frames = 0;
             bool minimised = false;
+            // Focus counts once the window has had it: a display without a window manager never gives it.
+            bool hadFocus = false;
+            bool stoppedByFrames = false;
             while (!RL.WindowShouldClose())
             {
                 if (RL.IsWindowMinimized() != minimised)
                 {
                     minimised = !minimised;
-                    runtime.SetApplicationPaused(minimised);
+                    runtime.RunOnMainThread(() => runtime.SetApplicationPaused(minimised));
                 }
+                bool focused = RL.IsWindowFocused();
+                hadFocus |= focused;
+                if (hadFocus && focused != runtime.ApplicationFocused)
+                    runtime.RunOnMainThread(() => runtime.SetApplicationFocus(focused));
                 if (minimised)
                 {
+                    options.WhileMinimised?.Invoke();
                     // Events still have to be pumped to notice the restore.
                     RL.BeginDrawing();
                     RL.EndDrawing();
@@ -105,7 +113,17 @@ public static class WindowHost
                 bool last = options.Frames is { } limit && frames >= limit;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 RL.EndDrawing();
-                if (last) break;
+                if (last)
+                {
+                    stoppedByFrames = true;
+                    break;
+                }
+            }
+            if (!stoppedByFrames && options.OnClosedByPlayer is { } closed)
+            {
+                // Quitting is going to the background for good.
+                runtime.RunOnMainThread(() => runtime.SetApplicationPaused(true));
+                closed();
             }
         }
         finally

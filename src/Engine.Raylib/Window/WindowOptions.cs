@@ -21,4 +21,10 @@ public sealed record WindowOptions
 
     /// <summary>Where rasterised pictures are kept; null uses the data folder's <c>cache</c>, or a temporary folder without one.</summary>
     public string? CacheDir { get; init; }
+
+    /// <summary>Run on every turn of the loop while the window is minimised and no frame is stepped.</summary>
+    public Action? WhileMinimised { get; init; }
+
+    /// <summary>Run when the player closes the window, after the game was told it went to the background.</summary>
+    public Action? OnClosedByPlayer { get; init; }
 }

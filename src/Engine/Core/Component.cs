@@ -71,6 +71,9 @@ public abstract class Component : EngineObject
     /// <summary>Called on every live component when the application goes to the background (true) or comes back (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>Called on every live component when the application's window loses (false) or regains (true) the focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();

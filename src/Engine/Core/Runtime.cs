@@ -540,4 +540,17 @@ public sealed class Runtime
                 if (c.IsAlive && c.awakeCalled)
                     Safe(c, "OnApplicationPause", x => x.OnApplicationPause(paused));
     }
+
+    public bool ApplicationFocused { get; private set; } = true;
+
+    /// <summary>Tells every live component that the application lost (false) or regained (true) the focus.</summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus == ApplicationFocused) return;
+        ApplicationFocused = hasFocus;
+        foreach (var go in AllObjects(true).ToArray())
+            foreach (var c in go.components.ToArray())
+                if (c.IsAlive && c.awakeCalled)
+                    Safe(c, "OnApplicationFocus", x => x.OnApplicationFocus(hasFocus));
+    }
 }

@@ -1,4 +1,5 @@
 using Skyrung.Engine;
+using Skyrung.Game.State;
 
 namespace Skyrung.Game.Platform;
 
@@ -15,5 +16,30 @@ public static class PlatformObjects
         new GameObject(nameof(AdController)).AddComponent<AdController>();
         new GameObject(nameof(FirebaseAnalystic)).AddComponent<FirebaseAnalystic>();
         new GameObject(nameof(RatingController)).AddComponent<RatingController>();
+        CreateNotifications();
+    }
+
+    /// <summary>
+    /// The reminder console with the content's structures, and the controller of the two daily reminders, which the
+    /// console schedules again after every automatic scheduling (each backgrounding starts from nothing).
+    /// </summary>
+    public static NotificationController CreateNotifications()
+    {
+        var go = new GameObject(nameof(NotificationController));
+        var console = go.AddComponent<NotificationConsole>();
+        try
+        {
+            console.structures = NotificationContent.Load().Structures;
+        }
+        catch (ContentDataException e)
+        {
+            // The built-in structures have no texts: nothing is posted, and the file's fault is said.
+            console.Runtime.Log.Error(e.Message);
+        }
+        var controller = go.AddComponent<NotificationController>();
+        controller.notificationConsole = console;
+        console.onUpdateDeliveryTime.Add(controller.CheckDailyQuestRepeat);
+        console.onUpdateDeliveryTime.Add(controller.CheckDailyRewardRepeat);
+        return controller;
     }
 }

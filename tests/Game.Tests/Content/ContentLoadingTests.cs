@@ -1,3 +1,4 @@
+using Skyrung.Game.Level;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Tests.Content;
@@ -75,6 +76,30 @@ public class ContentLoadingTests
 
         Assert.Equal(message, error.Message);
     }
+
+    public static TheoryData<string, string, string, string> FigureFaults => new()
+    {
+        { "hero_skins.json", "\"skinName\": \"Hero3\"", "\"skinName\": \"Hero99\"", "content/sets/hero_skins.json: entries[2].skinName: \"Hero99\" is not a skin of skeleton hero" },
+        { "hero_skins.json", "\"featureHead\": \"Horns\"", "\"featureHead\": \"Antlers\"", "content/sets/hero_skins.json: entries[3].featureHead: \"Antlers\" is not a skin of skeleton featurehead" },
+        { "hero_skins.json", "\"skeleton\": \"hero\"", "\"skeleton\": \"giant\"", "content/sets/hero_skins.json: skeleton: no skeleton \"giant\" (no file in content/skeletons and no built-in figure)" },
+        { "princess_skins.json", "\"skinName\": \"Princess2\"", "\"skinName\": \"Princess0\"", "content/sets/princess_skins.json: entries[1].skinName: \"Princess0\" is not a skin of skeleton princess" },
+        { "library.json", "\"image\": \"emoji/guard-default\"", "\"image\": \"emoji/no-such-guard\"", "content/sets/library.json: entries[0].image: no picture \"emoji/no-such-guard\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FigureFaults))]
+    public void EverySkinSkeletonAndPictureTheSetsNameMustExist(string file, string find, string replace, string message)
+    {
+        using var content = ShippedContent.WithEdit(file, find, replace);
+        var sets = ContentSets.Load(content.Folder);
+
+        var error = Assert.Throws<ContentDataException>(() => ContentFigures.Check(sets, key => !key.Contains("no-such", StringComparison.Ordinal)));
+
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void TheShippedSetsNameOnlyFiguresThatExist() => ContentFigures.Check(ContentSets.Load());
 
     [Fact]
     public void AFaultyContentSetStopsTheGameBeforeItStarts()

@@ -51,6 +51,12 @@ public sealed class HomeController : Singleton<HomeController>
         CheckRescueParty();
         CheckTG();
         checkAllEvent();
+        var notifications = NotificationController.Instance;
+        if (notifications != null)
+        {
+            notifications.CheckDailyQuestRepeat();
+            notifications.CheckDailyRewardRepeat();
+        }
         var ads = AdController.Instance;
         if (ads != null)
         {
