@@ -1,15 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
 using Skyrung.Engine;
-using Skyrung.Engine.Device;
-using Skyrung.Engine.Hosting;
-using Skyrung.Engine.Rendering;
-using Skyrung.Engine.Storage;
-using Skyrung.Game;
 using Skyrung.Game.Level;
-using Skyrung.Game.Level.Solver;
-using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
-using Skyrung.Game.State;
 
 namespace Skyrung.Benchmarks;
 
@@ -19,6 +13,7 @@ namespace Skyrung.Benchmarks;
 /// to the first blow; the 30 frames measured are the fight itself.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(FrameSpreadConfig))]
 public class FightBenchmarks
 {
     private Runtime runtime = null!;
@@ -26,24 +21,21 @@ public class FightBenchmarks
     [IterationSetup]
     public void Boot()
     {
-        var log = new MemoryLog();
-        runtime = new Runtime(log, DeviceServices.ForTests(null, log, 5));
-        GameDevice.Use(runtime);
-        Screen.Install(runtime).Resize(540, 960);
-        var store = new InMemoryPreferenceStore();
-        store.SetInt("IS_INTRO", 0);
-        store.SetInt("CURRENT_LEVEL", 59);
-        DesktopJavaSide.Install(runtime, new AdNetworkSettings { AutoClose = true, Seed = 1 });
-        SkyrungGame.Install(runtime, store);
-        // Home screen first: the autoplayer plays from the level scene, so go there directly.
-        var host = new HeadlessHost(runtime);
-        host.RunUntil(() => runtime.Scenes.ActiveScene.Name == "HomeScene", 1200);
+        var game = new GameBoot(59);
+        runtime = game.Runtime;
+        // The autoplayer plays from the level scene, so go there directly.
         runtime.Scenes.LoadScene("GameScene");
         AutoPlayer.Install(runtime, TextWriter.Null, 1);
-        host.RunUntil(() => GameController.Instance is { } game && game.Player is { } hero && hero.Turn == ETurn.Attacking, 3600);
+        game.Until(() => GameController.Instance is { } level && level.Player is { } hero && hero.Turn == ETurn.Attacking, 3600, "the first blow");
     }
 
     [Benchmark]
     [InvocationCount(30)]
     public void FightFrame() => runtime.Step(1 / 60f);
+}
+
+/// <summary>Frame benchmarks show their spread: the median, the 95th percentile and the slowest iteration.</summary>
+public sealed class FrameSpreadConfig : ManualConfig
+{
+    public FrameSpreadConfig() => AddColumn(StatisticColumn.Median, StatisticColumn.P95, StatisticColumn.Max);
 }

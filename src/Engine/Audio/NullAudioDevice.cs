@@ -77,7 +77,10 @@ public sealed class NullAudioDevice : IAudioDevice
         Time += deltaTime;
         foreach (var v in voices)
             if (v.Clock.Advance(deltaTime)) v.Record(AudioAction.End);
-        oneShots.RemoveAll(o => o.Clock.Advance(deltaTime));
+        int kept = 0;
+        for (int i = 0; i < oneShots.Count; i++)
+            if (!oneShots[i].Clock.Advance(deltaTime)) oneShots[kept++] = oneShots[i];
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
     }
 
     /// <summary>Stops every voice and one-shot.</summary>

@@ -23,14 +23,17 @@ public sealed class Runtime
 {
     private static Runtime? current;
 
-    private readonly List<Component> pendingStart = new();
+    private List<Component> pendingStart = new();
+    private List<Component> startBatch = new();
     private readonly List<Component> fixedUpdaters = new();
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly Dictionary<FramePhase, List<Action<Runtime>>> systems = new();
     private List<Component> pendingAwake = new();
+    internal readonly Rendering.CameraRegistry cameras = new();
     private int batchDepth;
+    private int waking;
     private float fixedAccumulator;
     private bool listsDirty;
 
@@ -210,25 +213,25 @@ public sealed class Runtime
     private void RunStarts()
     {
         if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
-        pendingStart.Clear();
-        foreach (var c in batch)
+        // Starts queued by these starts wait for the next frame: run a swapped-out batch.
+        var batch = pendingStart;
+        pendingStart = startBatch;
+        startBatch = batch;
+        for (int i = 0; i < batch.Count; i++)
         {
-            if (!c.IsAlive) continue;
-            if (c.startCalled) continue;
-            if (!c.IsActiveAndEnabled)
-            {
-                pendingStart.Add(c);
-                continue;
-            }
-            c.startCalled = true;
+            var c = batch[i];
+            if (!c.IsAlive || c.startCalled) continue;
+            // An inactive component leaves the queue; activating or enabling it queues it again.
             c.startQueued = false;
+            if (!c.IsActiveAndEnabled) continue;
+            c.startCalled = true;
             Safe(c, "Start", static x => x.Start());
             if (!c.IsAlive) continue;
             if ((c.callbacks & CallbackMask.FixedUpdate) != 0) fixedUpdaters.Add(c);
             if ((c.callbacks & CallbackMask.Update) != 0) updaters.Add(c);
             if ((c.callbacks & CallbackMask.LateUpdate) != 0) lateUpdaters.Add(c);
         }
+        batch.Clear();
     }
 
     private void RunCallbacks(List<Component> list, CallbackMask which)
@@ -282,13 +285,24 @@ public sealed class Runtime
     internal void EndBatch()
     {
         if (--batchDepth > 0) return;
-        while (pendingAwake.Count > 0)
+        waking++;
+        try
         {
-            var list = pendingAwake;
-            pendingAwake = new List<Component>();
-            foreach (var c in list) Activate(c);
+            while (pendingAwake.Count > 0)
+            {
+                var list = pendingAwake;
+                pendingAwake = new List<Component>();
+                foreach (var c in list) Activate(c);
+            }
         }
+        finally { waking--; }
     }
+
+    /// <summary>
+    /// Whether objects are being built (a scene load or an instantiation, up to the end of their creation callbacks):
+    /// until then an object can be in the scene before its own creation step has run.
+    /// </summary>
+    public bool IsBuilding => batchDepth > 0 || waking > 0;
 
     internal void ComponentAdded(Component c)
     {

@@ -109,6 +109,12 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>How many scenes <see cref="LoadedAt"/> counts: the active one and the kept one.</summary>
+    internal const int LoadedCount = 2;
+
+    /// <summary>The <paramref name="index"/>th of <see cref="Loaded"/>, for the walks of every frame (no iterator).</summary>
+    internal Scene LoadedAt(int index) => index == 0 ? ActiveScene : Kept;
+
     internal void AddRoot(GameObject go, Scene? scene)
     {
         scene ??= go.Scene ?? ActiveScene;

@@ -142,7 +142,8 @@ public sealed class FingerFilter
     public IReadOnlyList<Finger> UpdateAndGetFingers(InputSystem input)
     {
         result.Clear();
-        added.RemoveAll(f => !input.Fingers.Contains(f));
+        for (int i = added.Count - 1; i >= 0; i--)
+            if (!input.Fingers.Contains(added[i])) added.RemoveAt(i);
         if (RequiredSelectable is not null && !(RequiredSelectable.IsAlive && RequiredSelectable.IsSelected)) return result;
         var source = Mode == FingerFilterMode.ManuallyAddedFingers ? added : input.Fingers;
         foreach (var f in source)

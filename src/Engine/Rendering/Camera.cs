@@ -80,16 +80,45 @@ public sealed class Camera : Component
         }
     }
 
+    protected internal override void OnEnable() => Runtime.cameras.Enabled.Add(this);
+
+    protected internal override void OnDisable() => Runtime.cameras.Enabled.Remove(this);
+
     /// <summary>The first enabled camera tagged "MainCamera" in the loaded scenes of <paramref name="runtime"/>, else the first enabled camera.</summary>
     public static Camera? MainOf(Runtime runtime)
     {
-        Camera? any = null;
-        foreach (var cam in runtime.FindObjectsOfType<Camera>())
+        // Enabled cameras keep themselves on the runtime's list, so this never walks the scenes.
+        var registry = runtime.cameras;
+        var list = registry.Enabled;
+        Camera? main = null, any = null;
+        for (int i = list.Count - 1; i >= 0; i--)
         {
+            var cam = list[i];
+            if (!cam.IsAlive)
+            {
+                list.RemoveAt(i);
+                continue;
+            }
             if (!cam.IsActiveAndEnabled) continue;
-            if (cam.GameObject.CompareTag("MainCamera")) return cam;
-            any ??= cam;
+            if (cam.GameObject.CompareTag("MainCamera")) main = main is null ? cam : registry.First(main, cam);
+            else if (main is null) any = any is null ? cam : registry.First(any, cam);
         }
-        return any;
+        return main ?? any;
+    }
+}
+
+/// <summary>The enabled cameras of one runtime, in the order they were enabled.</summary>
+internal sealed class CameraRegistry
+{
+    public readonly List<Camera> Enabled = new(4);
+    private readonly List<int> pathA = new(16);
+    private readonly List<int> pathB = new(16);
+
+    /// <summary>Of two cameras, the one earlier in hierarchy order.</summary>
+    public Camera First(Camera a, Camera b)
+    {
+        Physics.HierarchyOrder.Fill(a, pathA);
+        Physics.HierarchyOrder.Fill(b, pathB);
+        return Physics.HierarchyOrder.Compare(pathA, pathB) <= 0 ? a : b;
     }
 }

@@ -100,10 +100,10 @@ public sealed class FrameRenderer
     private void Collect(Runtime runtime)
     {
         int index = 0;
-        foreach (var scene in runtime.Scenes.Loaded)
+        for (int n = 0; n < SceneManager.LoadedCount; n++)
         {
-            var roots = scene.GetRootObjects();
-            for (int r = roots.Length - 1; r >= 0; r--) walkStack.Add(roots[r]);
+            var roots = runtime.Scenes.LoadedAt(n).roots;
+            for (int r = roots.Count - 1; r >= 0; r--) walkStack.Add(roots[r]);
             while (walkStack.Count > 0)
             {
                 var go = walkStack[^1];

@@ -80,10 +80,10 @@ public sealed class UiSystem
     public IReadOnlyList<Canvas> ScreenDrawOrder()
     {
         drawRoots.Clear();
-        foreach (var scene in runtime.Scenes.Loaded)
+        for (int n = 0; n < SceneManager.LoadedCount; n++)
         {
-            var roots = scene.GetRootObjects();
-            for (int r = roots.Length - 1; r >= 0; r--) walk.Add(roots[r]);
+            var roots = runtime.Scenes.LoadedAt(n).roots;
+            for (int r = roots.Count - 1; r >= 0; r--) walk.Add(roots[r]);
             while (walk.Count > 0)
             {
                 var go = walk[^1];

@@ -26,6 +26,7 @@ public sealed class AdNetworkStandIn
     private readonly AdNetworkSettings settings;
     private readonly IRandomSource random;
     private readonly Dictionary<int, float> loadTimers = new();
+    private readonly List<int> ticking = new(2);
     private readonly HashSet<int> loaded = new();
     private readonly List<string> slotIds = new();
     private int nextCreative;
@@ -142,7 +143,10 @@ public sealed class AdNetworkStandIn
     /// <summary>Once per frame, after the frame's callbacks, with the real seconds of the frame.</summary>
     public void Tick(float unscaledDelta)
     {
-        foreach (var adType in loadTimers.Keys.ToArray())
+        // A loading step may reset a timer: go over a copy of the kinds, made without garbage.
+        ticking.Clear();
+        foreach (var adType in loadTimers.Keys) ticking.Add(adType);
+        foreach (var adType in ticking)
         {
             if (loaded.Contains(adType) || Showing == adType) continue;
             float left = loadTimers[adType] - unscaledDelta;

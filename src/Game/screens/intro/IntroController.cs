@@ -48,9 +48,9 @@ public sealed class IntroController : Singleton<IntroController>
     /// <summary>Whether the story has ended (it ends once).</summary>
     public bool IsDone => done;
 
-    // The instance is found by the search on first use rather than recorded here.
     protected override void Awake()
     {
+        base.Awake();
         if (SkipButton != null) SkipButton.SetActive(false);
     }
 
