@@ -4,6 +4,7 @@ using Skyrung.Engine.Input;
 using Skyrung.Game.Level;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
+using ScreenWorld = Skyrung.Game.Tests.Screens.ScreenWorld;
 
 namespace Skyrung.Game.Tests.Journey;
 
@@ -54,5 +55,21 @@ public sealed class HandlingTests
 
         run.Drag(HeroPart(0.55f), GameRun.ScreenOf(room.Transform.Position));
         Assert.Same(room, hero.ParentRoom);
+    }
+
+    [Fact]
+    public void APressAndAReleaseInOneFrameClickAButton()
+    {
+        var store = new Skyrung.Engine.Storage.InMemoryPreferenceStore();
+        store.SetInt(Constants.IS_INTRO, 0);
+        using var run = new GameRun(store);
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen");
+        run.Seconds(1f);
+        var input = run.Runtime.Subsystem<InputSystem>();
+        var at = ScreenWorld.ScreenPoint(run.PlayButton());
+        input.SetPointer(at, true);
+        input.SetPointer(at, false);
+        run.Host.Step();
+        run.UntilPlaying(1);
     }
 }
