@@ -503,8 +503,7 @@ public static class LevelBuilder
         label.OutlineWidth = 6;
         label.Wrap = false;
         label.RaycastTarget = false;
-        var text = go.AddComponent<PowerText>();
-        text.label = label;
+        var text = PowerText.On(label);
         if (power > 0) text.Set(negative ? -power : power);
         return text;
     }

@@ -12,13 +12,21 @@ namespace Skyrung.Game.Level;
 /// </summary>
 public sealed class PowerText : Component
 {
-    /// <summary>The label on this object that shows the power.</summary>
-    public Label? label;
+    // Kept to itself: every write of the power goes through here, in the one format.
+    private Label? label;
 
     /// <summary>The text shown now.</summary>
     public string Value => label == null ? "" : label.Value;
 
     private TweenManager Tweens => Runtime.Subsystem<TweenManager>();
+
+    /// <summary>Makes <paramref name="label"/> a power text: the component goes on the label's object and owns the label.</summary>
+    public static PowerText On(Label label)
+    {
+        var text = label.GameObject.AddComponent<PowerText>();
+        text.label = label;
+        return text;
+    }
 
     /// <summary>Writes a power as the game shows it: whole number, thousands separated ("12,345", "-1,200").</summary>
     public static string Format(long value) => value.ToString("N0", CultureInfo.InvariantCulture);

@@ -165,7 +165,17 @@ public sealed class DesktopNotificationLayer : INotificationLayer
     private void Post(GameNotification notification)
     {
         if (notifier is null) return;
-        var posting = notifier.PostAsync(NoticeOf(notification));
+        Task<uint> posting;
+        try
+        {
+            posting = notifier.PostAsync(NoticeOf(notification));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Polled also while the window is minimised, outside any frame: nothing may escape.
+            once.Error("post", "The desktop's notification service cannot be reached: " + e.Message);
+            return;
+        }
         posting.ContinueWith(t => runtime.Context.Post(_ =>
         {
             if (t.IsCompletedSuccessfully) shown.Add(t.Result);
