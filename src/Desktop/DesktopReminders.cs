@@ -89,8 +89,8 @@ internal static class DesktopReminders
                 var (w, h) = RasterCache.Bucket(side, side);
                 return cache.FileOf(key, w, h);
             }
-            catch (Exception e) when (e is IOException or ContentDataException or ArgumentException or InvalidDataException
-                or UnauthorizedAccessException)
+            // Whatever goes wrong with a picture, the reminder still goes out, without it.
+            catch (Exception e)
             {
                 broken = true;
                 log.Warning($"Reminders are posted without the game's icons: {e.Message}");

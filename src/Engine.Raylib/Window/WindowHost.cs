@@ -32,7 +32,9 @@ public static class WindowHost
         var log = runtime.Log;
         // With the log switch off the window library stays silent too.
         RL.SetTraceLogLevel(log.Enabled ? TraceLogLevel.Warning : TraceLogLevel.None);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // Always run: the window library would otherwise sleep while minimised, and a minimised game still has to
+        // notice its restore and deliver its reminders.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
@@ -101,7 +103,7 @@ public static class WindowHost
                 }
                 catch (Skyrung.Engine.Storage.PreferenceStoreException e)
                 {
-                    ShowFailure(e.Message, options.Frames is { } most ? most - frames : null);
+                    ShowFailure(e.Message, options.Frames is { } most ? most - frames : null, options.ScreenshotPath);
                     throw;
                 }
                 renderer.Build(runtime, list);
@@ -177,9 +179,9 @@ public static class WindowHost
 
     /// <summary>
     /// Shows a failure the game cannot go on from, in words on the window, until the player closes it (or for the
-    /// frames a <c>--frames</c> run has left).
+    /// frames a <c>--frames</c> run has left, the last of which is the screenshot asked for).
     /// </summary>
-    private static void ShowFailure(string message, int? frames)
+    private static void ShowFailure(string message, int? frames, string? screenshot)
     {
         const int size = 20;
         var lines = new List<string>();
@@ -195,6 +197,7 @@ public static class WindowHost
                 RL.DrawText(line, 20, y, size, Raylib_cs.Color.RayWhite);
                 y += size + 6;
             }
+            if (frames is { } last && shown == Math.Max(last, 1) - 1 && screenshot is not null) SaveScreenshot(screenshot);
             RL.EndDrawing();
         }
     }

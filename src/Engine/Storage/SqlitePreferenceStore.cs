@@ -376,6 +376,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const int SqliteCantOpen = 14;
     private const int SqlitePermission = 3;
     private const int SqliteFull = 13;
+    private const int SqliteIoError = 10;
+
+    // SQLite reports a full disk met while making its journal files as a plain I/O error.
+    private static bool DiskFull(string path)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetDirectoryName(path)!).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>What went wrong at open, and what the player can do: only a damaged file is worth moving aside.</summary>
     private static string OpenFailure(string path, Exception e)
@@ -387,8 +401,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return $"Cannot write the preference file {path}: {problem}. Nothing was changed; make it writable to play.";
             return $"Cannot open the preference file {path}: {Reason(e)}. Nothing was changed.";
         }
-        if (e is SqliteException { SqliteErrorCode: SqliteFull })
+        if (e is SqliteException { SqliteErrorCode: SqliteFull } || (e is SqliteException { SqliteErrorCode: SqliteIoError } && DiskFull(path)))
             return $"Cannot write the preference file {path}: the disk is full. Nothing was changed; free some space to play.";
+        if (e is SqliteException { SqliteErrorCode: SqliteIoError })
+            return $"Cannot open the preference file {path}: the disk reported an error ({Reason(e)}). Nothing was changed.";
         return $"Cannot open the preference file {path}: {Reason(e)}. It was left as it is; " +
             "move it aside to start with fresh preferences.";
     }

@@ -109,7 +109,8 @@ public sealed class Id64Generator : IIdGenerator<long>
         long now = clock();
         while (now <= last)
         {
-            spin.SpinOnce();
+            // Never sleep: a sleep lasts a millisecond or more, longer than the wait itself.
+            spin.SpinOnce(sleep1Threshold: -1);
             now = clock();
         }
         return now;

@@ -85,7 +85,7 @@ public sealed class IdGuidGenerator : IIdGenerator<Guid>
             if ((sequence & SEQUENCE_BIT_MASK) == 0)
             {
                 var spin = new SpinWait();
-                while ((t = Now()) <= lastTimestamp) spin.SpinOnce();
+                while ((t = Now()) <= lastTimestamp) spin.SpinOnce(sleep1Threshold: -1);
                 lastTimestamp = t;
                 sequence = 0;
             }

@@ -124,20 +124,44 @@ public readonly struct UId : IEquatable<UId>
         BinaryPrimitives.WriteUInt64LittleEndian(bytes[8..], key2);
     }
 
+    // Base64 symbol values, -1 for anything else.
+    private static readonly sbyte[] SymbolValues = MakeSymbolValues();
+
+    private static sbyte[] MakeSymbolValues()
+    {
+        var values = new sbyte[128];
+        Array.Fill(values, (sbyte)-1);
+        const string symbols = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/";
+        for (int i = 0; i < symbols.Length; i++) values[symbols[i]] = (sbyte)i;
+        return values;
+    }
+
+    /// <summary>Decodes 22 symbols (the Base64 of 16 bytes without its padding); the 4 spare bits of the last symbol are ignored.</summary>
     private static bool TryDecode(string value, out ulong key1, out ulong key2)
     {
         key1 = key2 = 0;
-        Span<char> chars = stackalloc char[24];
-        value.AsSpan().CopyTo(chars);
-        chars[22] = '=';
-        chars[23] = '=';
-        Span<byte> bytes = stackalloc byte[18];
-        // The decoder skips white space; a text with any decodes to fewer than 16 bytes and is refused.
-        if (!Convert.TryFromBase64Chars(chars, bytes, out int written) || written != 16) return false;
+        Span<byte> bytes = stackalloc byte[16];
+        int b = 0;
+        int check = 0;
+        for (int i = 0; i < 20; i += 4)
+        {
+            int s0 = Symbol(value[i]), s1 = Symbol(value[i + 1]), s2 = Symbol(value[i + 2]), s3 = Symbol(value[i + 3]);
+            check |= s0 | s1 | s2 | s3;
+            int group = (s0 << 18) | (s1 << 12) | (s2 << 6) | s3;
+            bytes[b++] = (byte)(group >> 16);
+            bytes[b++] = (byte)(group >> 8);
+            bytes[b++] = (byte)group;
+        }
+        int t0 = Symbol(value[20]), t1 = Symbol(value[21]);
+        check |= t0 | t1;
+        if (check < 0) return false;
+        bytes[15] = (byte)((t0 << 2) | (t1 >> 4));
         key1 = BinaryPrimitives.ReadUInt64LittleEndian(bytes);
         key2 = BinaryPrimitives.ReadUInt64LittleEndian(bytes[8..]);
         return true;
     }
+
+    private static int Symbol(char c) => c < 128 ? SymbolValues[c] : -1;
 
     private static ulong ToInt64(byte[] value, int offset)
     {

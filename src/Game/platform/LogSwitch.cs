@@ -1,9 +1,9 @@
 namespace Skyrung.Game.Platform;
 
 /// <summary>
-/// Whether the program writes its info and warning lines: on when the marker file is in the game's own data folder
-/// or the environment variable asks for it, off otherwise. Only someone who can write to the game's data folder or
-/// start the game can switch it on.
+/// Whether the program writes any log line at all (errors included): on when the marker file is in the game's own
+/// data folder or the environment variable asks for it, off otherwise. Only someone who can write to the game's data
+/// folder or start the game can switch it on.
 /// </summary>
 public static class LogSwitch
 {

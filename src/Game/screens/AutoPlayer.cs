@@ -117,10 +117,12 @@ public sealed class AutoPlayer
     /// <summary>Counts the time since anything moved on; past <see cref="StuckSeconds"/> the level is given up.</summary>
     private void WatchForProgress()
     {
+        // A level whose file is faulty can be asked for again and again; it never becomes playable.
+        if (LevelFaults.Of(runtime).First is not null) idleSeconds = StuckSeconds;
         var scene = runtime.Scenes.ActiveScene.Name;
         var game = GameController.Instance;
         var state = game == null ? EGameState.None : game.GameState;
-        if (scene != lastScene || state != lastState)
+        if (idleSeconds < StuckSeconds && (scene != lastScene || state != lastState))
         {
             lastScene = scene;
             lastState = state;

@@ -174,6 +174,19 @@ public static class Data
         }
     }
 
+    /// <summary>
+    /// A skin won as a reward: unlocked and worn in one commit, so the hero never wears it locked, nor owns it
+    /// half-dressed, however the game ends.
+    /// </summary>
+    public static void UnlockAndWearHeroSkin(SkinData skin)
+    {
+        GameDevice.Store.Commit(new PreferenceBatch()
+            .SetInt(skin.Id, 1)
+            .SetString(Constants.CURRENT_SKIN_HERO_Id, skin.Id)
+            .SetString(Constants.CURRENT_SKIN_HERO, skin.SkinName));
+        EventController.CurrentSkinHeroChanged.Raise();
+    }
+
     /// <summary>The id of the skin the hero wears; "" until one is chosen.</summary>
     public static string currentSkinHeroId
     {
@@ -403,12 +416,4 @@ public static class Data
         get => GetBool(IdCheckUnlocked, false);
         set => SetBool(IdCheckUnlocked, value);
     }
-}
-
-/// <summary>Sums for stored counters: they stop at their maximum instead of wrapping round to a negative value.</summary>
-public static class Counter
-{
-    /// <summary><paramref name="value"/> + <paramref name="amount"/>, kept within int.MinValue to <paramref name="max"/>.</summary>
-    public static int Add(int value, int amount, int max = int.MaxValue) =>
-        (int)Math.Clamp((long)value + amount, int.MinValue, max);
 }

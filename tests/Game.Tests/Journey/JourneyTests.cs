@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Engine.Assets;
 using Skyrung.Engine.Storage;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
@@ -169,6 +170,25 @@ public sealed class DurableRunTests
     }
 
     [Fact]
+    public void ALevelWhoseFileIsFaultyTakesThePlayerHomeAndTellsWhy()
+    {
+        using var run = new GameRun(AtLevelThree(coins: 10, owed: 0));
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen after loading");
+        const string fault = "content/levels/Level3.json: towers[0].rooms[1].units[0].power: expected a whole number";
+        // Longer than the game's own prefix, so it answers for level 3.
+        run.Runtime.Subsystem<AssetStore>().AddLoader("Level3", (_, _) => throw new LevelFileException(fault));
+
+        run.TapWhenShown(run.PlayButton, "the home screen's play button");
+        run.Until(() => run.Scene == Constants.GameScene, "the game scene");
+        run.Until(() => run.Scene == Constants.HomeScene, "the way back home");
+        run.Until(() => run.Network.ToastShowing is not null, "the message");
+
+        Assert.Equal("This level cannot be played: " + fault, run.Network.ToastShowing);
+        Assert.Equal(fault, LevelFaults.Of(run.Runtime).First);
+        Assert.Equal(2, run.Stored(Constants.CURRENT_LEVEL));
+    }
+
+    [Fact]
     public void AStartThatFindsALevelsCoinsUnpaidPaysThem()
     {
         using var run = new GameRun(AtLevelThree(coins: 10, owed: 50));
@@ -200,5 +220,44 @@ public sealed class DurableRunTests
         Assert.DoesNotContain(run.Log.Lines, l => l.Exception is PreferenceStoreException || l.Message.Contains(InMemoryPreferenceStore.StandInPath));
         // Every later frame says it again rather than playing on.
         Assert.Same(error, Assert.Throws<PreferenceStoreException>(() => run.Host.Step()));
+    }
+}
+
+/// <summary>Autoplay from a profile that has played its intro, and autoplay that cannot get on.</summary>
+public sealed class AutoplayJourneyTests
+{
+    private static InMemoryPreferenceStore PastTheIntro()
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(Constants.IS_INTRO, 0);
+        store.SetInt(Onboarding1.DoneKey, 1);
+        return store;
+    }
+
+    [Fact]
+    public void FromTheHomeScreenAutoplayPressesPlayAndWins()
+    {
+        using var run = new GameRun(PastTheIntro());
+        var output = new StringWriter();
+        var autoplay = AutoPlayer.Install(run.Runtime, output, 2);
+        run.Until(() => autoplay.Finished, "two levels autoplayed", 120f);
+        Assert.True(autoplay.Succeeded, output.ToString());
+        Assert.Equal("level 1: won\nlevel 2: won\n", output.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal((2, 100), (run.Stored(Constants.CURRENT_LEVEL), run.Stored(Constants.COIN_TOTAL)));
+    }
+
+    [Fact]
+    public void AutoplayThatCannotGetOnGivesUpWithALineAfterABoundedTime()
+    {
+        using var run = new GameRun(PastTheIntro());
+        var output = new StringWriter();
+        // Moves planned from another level do not fit the one being played.
+        var autoplay = AutoPlayer.Install(run.Runtime, output, 1, ContentRoot.Combine("levels", "Level3.json"));
+        run.Until(() => run.Scene == Constants.GameScene, "the level after Play");
+        var started = run.Runtime.Time.UnscaledTime;
+        run.Until(() => autoplay.Finished, "autoplay giving up", AutoPlayer.StuckSeconds + 30f);
+        Assert.Equal("level 1: stuck\n", output.ToString().ReplaceLineEndings("\n"));
+        Assert.False(autoplay.Succeeded);
+        Assert.InRange(run.Runtime.Time.UnscaledTime - started, AutoPlayer.StuckSeconds, AutoPlayer.StuckSeconds + 20f);
     }
 }

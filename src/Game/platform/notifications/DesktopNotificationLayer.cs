@@ -137,6 +137,10 @@ public sealed class DesktopNotificationLayer : INotificationLayer
     {
         if (scheduled.Count == 0) return;
         var now = Now;
+        // Polled every frame: copy the list only in a frame when something is due.
+        bool due = false;
+        for (int i = 0; i < scheduled.Count && !due; i++) due = scheduled[i].Due <= now;
+        if (!due) return;
         foreach (var entry in scheduled.ToArray())
         {
             if (entry.Due > now) continue;
@@ -161,7 +165,17 @@ public sealed class DesktopNotificationLayer : INotificationLayer
     private void Post(GameNotification notification)
     {
         if (notifier is null) return;
-        var posting = notifier.PostAsync(NoticeOf(notification));
+        Task<uint> posting;
+        try
+        {
+            posting = notifier.PostAsync(NoticeOf(notification));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Polled also while the window is minimised, outside any frame: nothing may escape.
+            once.Error("post", "The desktop's notification service cannot be reached: " + e.Message);
+            return;
+        }
         posting.ContinueWith(t => runtime.Context.Post(_ =>
         {
             if (t.IsCompletedSuccessfully) shown.Add(t.Result);
