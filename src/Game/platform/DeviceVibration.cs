@@ -3,23 +3,6 @@ using Skyrung.Game.State;
 
 namespace Skyrung.Game.Platform;
 
-/// <summary>The device's vibrator: one pulse of the given length.</summary>
-public interface IVibrator
-{
-    void Vibrate(int milliseconds);
-}
-
-/// <summary>The desktop's vibrator: a desktop cannot shake, so it keeps each request (for tests and the log).</summary>
-public sealed class RecordingVibrator : IVibrator
-{
-    private readonly List<int> requests = new();
-
-    /// <summary>The length of every pulse asked for, in order.</summary>
-    public IReadOnlyList<int> Requests => requests;
-
-    public void Vibrate(int milliseconds) => requests.Add(milliseconds);
-}
-
 /// <summary>
 /// The vibration service, installed on the runtime (<see cref="Of"/>). The loading scene initialises it; until then,
 /// and while the player has vibration switched off in the settings, a request does nothing.
