@@ -37,10 +37,16 @@ public sealed class DurabilityTests : IDisposable
         foreach (int delay in new[] { 0, 0, 0, 15, 40, 80, 150, 300 })
         {
             using var game = GameProcess.Start("--headless", "--autoplay", "--levels", "50", "--data-dir", Dir);
-            await GameProcess.WaitForLine(game, l => l.EndsWith(": won", StringComparison.Ordinal));
-            if (delay > 0) await Task.Delay(delay);
-            game.Kill();
-            await game.WaitForExitAsync();
+            try
+            {
+                await GameProcess.WaitForLine(game, l => l.EndsWith(": won", StringComparison.Ordinal));
+                if (delay > 0) await Task.Delay(delay);
+            }
+            finally
+            {
+                game.Kill();
+                await game.WaitForExitAsync();
+            }
 
             var state = GameProcess.State(Dir);
             Assert.Equal(bonus * state.Int(Level), state.Int(Coins) + state.Int(Owed));
@@ -72,9 +78,9 @@ public sealed class DurabilityTests : IDisposable
     {
         PlayedIntro(Dir);
         using var first = GameProcess.Start("--headless", "--autoplay", "--levels", "60", "--data-dir", Dir);
-        await GameProcess.WaitForLine(first, l => l.EndsWith(": won", StringComparison.Ordinal));
         try
         {
+            await GameProcess.WaitForLine(first, l => l.EndsWith(": won", StringComparison.Ordinal));
             var second = GameProcess.Run(60, "--headless", "--autoplay", "--data-dir", Dir);
             Assert.Equal(1, second.Code);
             var line = Assert.Single(second.ErrLines);

@@ -32,7 +32,9 @@ public static class WindowHost
         var log = runtime.Log;
         // With the log switch off the window library stays silent too.
         RL.SetTraceLogLevel(log.Enabled ? TraceLogLevel.Warning : TraceLogLevel.None);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // Always run: the window library would otherwise sleep while minimised, and a minimised game still has to
+        // notice its restore and deliver its reminders.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {

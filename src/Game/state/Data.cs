@@ -174,6 +174,19 @@ public static class Data
         }
     }
 
+    /// <summary>
+    /// A skin won as a reward: unlocked and worn in one commit, so the hero never wears it locked, nor owns it
+    /// half-dressed, however the game ends.
+    /// </summary>
+    public static void UnlockAndWearHeroSkin(SkinData skin)
+    {
+        GameDevice.Store.Commit(new PreferenceBatch()
+            .SetInt(skin.Id, 1)
+            .SetString(Constants.CURRENT_SKIN_HERO_Id, skin.Id)
+            .SetString(Constants.CURRENT_SKIN_HERO, skin.SkinName));
+        EventController.CurrentSkinHeroChanged.Raise();
+    }
+
     /// <summary>The id of the skin the hero wears; "" until one is chosen.</summary>
     public static string currentSkinHeroId
     {

@@ -28,6 +28,23 @@ public class WinRecordTests
         Assert.Equal(60, Data.CoinTotal);
     }
 
+    [Fact]
+    public void AGiftSkinIsUnlockedAndWornInOneCommit()
+    {
+        var store = new RecordingStore();
+        using var world = new StateWorld(store);
+        TestContent.Install();
+        var skin = ResourcesController.Hero!.SkinDatas[1];
+        int raised = 0;
+        EventController.CurrentSkinHeroChanged.Add(() => raised++);
+
+        Data.UnlockAndWearHeroSkin(skin);
+
+        Assert.Equal([$"CURRENT_SKIN_HERO={skin.SkinName} + CURRENT_SKIN_HERO_Id={skin.Id} + {skin.Id}=1"], store.Writes);
+        Assert.True(skin.IsUnlocked);
+        Assert.Equal((skin.SkinName, 1), (Data.CurrentSkinHero, raised));
+    }
+
     // (stored before, what is done, key read back, expected)
     public static TheoryData<(string Key, int Value)[], Action, string, int> Saturations => new()
     {

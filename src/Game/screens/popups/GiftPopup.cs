@@ -49,9 +49,7 @@ public sealed class GiftPopup : Popup
     {
         var skin = Data.SkinGift;
         if (skin is null) return;
-        Data.currentSkinHeroId = skin.Id;
-        Data.CurrentSkinHero = skin.SkinName;
-        skin.IsUnlocked = true;
+        Data.UnlockAndWearHeroSkin(skin);
         // Only a hero that is still on a level is re-dressed; the reward may come after the way home.
         var player = GameController.PlayerOrNull;
         if (player != null) player.ChangeSword("");
