@@ -170,6 +170,25 @@ public sealed class DurableRunTests
     }
 
     [Fact]
+    public void ALevelWhoseFileIsFaultyTakesThePlayerHomeAndTellsWhy()
+    {
+        using var run = new GameRun(AtLevelThree(coins: 10, owed: 0));
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen after loading");
+        const string fault = "content/levels/Level3.json: towers[0].rooms[1].units[0].power: expected a whole number";
+        // Longer than the game's own prefix, so it answers for level 3.
+        run.Runtime.Subsystem<AssetStore>().AddLoader("Level3", (_, _) => throw new LevelFileException(fault));
+
+        run.TapWhenShown(run.PlayButton, "the home screen's play button");
+        run.Until(() => run.Scene == Constants.GameScene, "the game scene");
+        run.Until(() => run.Scene == Constants.HomeScene, "the way back home");
+        run.Until(() => run.Network.ToastShowing is not null, "the message");
+
+        Assert.Equal("This level cannot be played: " + fault, run.Network.ToastShowing);
+        Assert.Equal(fault, LevelFaults.Of(run.Runtime).First);
+        Assert.Equal(2, run.Stored(Constants.CURRENT_LEVEL));
+    }
+
+    [Fact]
     public void AStartThatFindsALevelsCoinsUnpaidPaysThem()
     {
         using var run = new GameRun(AtLevelThree(coins: 10, owed: 50));
