@@ -23,6 +23,7 @@ public sealed class Label : Graphic, ILayoutElement, Skyrung.Engine.Text.ITextTa
     private ITextMeasurer? linesMeasurer;
     private float lineHeight;
     private TextRun? run;
+    private TextRun? spareRun;
 
     public string Value
     {
@@ -138,19 +139,20 @@ public sealed class Label : Graphic, ILayoutElement, Skyrung.Engine.Text.ITextTa
             || run.Wrap != wrap || run.OutlineColor != outline || run.OutlineWidth != outlineWidth * pixels
             || !ReferenceEquals(run.Lines, wrapped) || run.LineHeight != lineHeight * pixels)
         {
-            // A fresh run rather than an edited one: an item already in a list keeps what it was made with.
-            run = new TextRun
-            {
-                Value = value,
-                FontSize = fontSize * pixels,
-                Bold = bold,
-                Align = alignment,
-                Wrap = wrap,
-                OutlineColor = outline,
-                OutlineWidth = outlineWidth * pixels,
-                Lines = wrapped,
-                LineHeight = lineHeight * pixels,
-            };
+            // An item of the last list keeps the run it was made with; the run before that one is free to rewrite,
+            // so a label that pulses makes no garbage.
+            var next = spareRun ?? new TextRun();
+            spareRun = run;
+            next.Value = value;
+            next.FontSize = fontSize * pixels;
+            next.Bold = bold;
+            next.Align = alignment;
+            next.Wrap = wrap;
+            next.OutlineColor = outline;
+            next.OutlineWidth = outlineWidth * pixels;
+            next.Lines = wrapped;
+            next.LineHeight = lineHeight * pixels;
+            run = next;
         }
         item.Text = run;
     }

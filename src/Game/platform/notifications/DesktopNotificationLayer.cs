@@ -137,6 +137,10 @@ public sealed class DesktopNotificationLayer : INotificationLayer
     {
         if (scheduled.Count == 0) return;
         var now = Now;
+        // Polled every frame: copy the list only in a frame when something is due.
+        bool due = false;
+        for (int i = 0; i < scheduled.Count && !due; i++) due = scheduled[i].Due <= now;
+        if (!due) return;
         foreach (var entry in scheduled.ToArray())
         {
             if (entry.Due > now) continue;

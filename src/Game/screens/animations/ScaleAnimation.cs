@@ -28,7 +28,8 @@ public sealed class ScaleAnimation : Component
     public void StartScale()
     {
         var tween = Runtime.Subsystem<TweenManager>().Scale(Transform, endValue, duration).SetEase(ease);
-        if (isLoop) tween.OnComplete(ResetScale);
+        // One endless tween there and back rather than a new one each way: a pulse makes no garbage.
+        if (isLoop) tween.SetLoops(-1, LoopType.Yoyo);
     }
 
     public void ResetScale() =>

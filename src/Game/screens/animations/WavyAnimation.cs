@@ -13,14 +13,14 @@ public sealed class WavyAnimation : Component
     protected override void Start()
     {
         originY = Transform.LocalPosition.Y;
-        MoveUp();
+        // Up and down as one endless sequence rather than a new tween each way: bobbing makes no garbage.
+        var tweens = Runtime.Subsystem<TweenManager>();
+        tweens.Sequence()
+            .Append(tweens.LocalMoveY(Transform, originY + offset, duration))
+            .Append(tweens.LocalMoveY(Transform, originY, duration))
+            .SetLoops(-1)
+            .SetTarget(Transform);
     }
-
-    public void MoveUp() =>
-        Runtime.Subsystem<TweenManager>().LocalMoveY(Transform, originY + offset, duration).OnComplete(MoveDown);
-
-    public void MoveDown() =>
-        Runtime.Subsystem<TweenManager>().LocalMoveY(Transform, originY, duration).OnComplete(MoveUp);
 
     protected override void OnDestroy() => Runtime.Subsystem<TweenManager>().Kill(Transform);
 }
