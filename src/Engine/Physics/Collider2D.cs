@@ -33,14 +33,28 @@ public abstract class Collider2D : Component
     {
         get
         {
+            // Asked for every collider each step: walk up only after the hierarchy changed.
+            if (bodyVersion == HierarchyOrder.Version && bodyVersion != 0) return body;
+            body = null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var body = t.GameObject.GetComponent<Rigidbody2D>();
-                if (body is not null) return body;
+                var found = t.GameObject.GetComponent<Rigidbody2D>();
+                if (found is not null)
+                {
+                    body = found;
+                    break;
+                }
             }
-            return null;
+            bodyVersion = HierarchyOrder.Version;
+            return body;
         }
     }
+
+    private Rigidbody2D? body;
+    private int bodyVersion;
+
+    /// <summary>The bounds of the last step, to tell which colliders moved since.</summary>
+    internal Bounds2D lastBounds;
 
     /// <summary>The world box around the shape as it stands now.</summary>
     public Bounds2D Bounds => WorldShape().Bounds;
