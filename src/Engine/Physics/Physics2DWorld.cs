@@ -306,8 +306,9 @@ public sealed class Physics2DWorld
     }
 
     /// <summary>
-    /// The pairs that touch, found by a sweep along x (only boxes that overlap on x are tested); the contacts that
-    /// began are delivered in hierarchy order of the pair, as if every pair had been tested in that order.
+    /// The pairs that touch, found by a sweep along x (only boxes that overlap on x are tested, and only around a
+    /// collider whose body moves); the contacts that began are delivered in hierarchy order of the pair, as if every
+    /// pair had been tested in that order.
     /// </summary>
     private void CollectContacts()
     {
@@ -333,14 +334,28 @@ public sealed class Physics2DWorld
             sweep[m + 1] = idx;
         }
         int firstEvent = events.Count;
-        for (int a = 0; a < n; a++)
+        float widest = 0;
+        for (int k = 0; k < n; k++) widest = MathF.Max(widest, stepBounds[k].Max.X - stepBounds[k].Min.X);
+        // Only a pair with a body that moves can make a contact: each such collider looks along the sweep for the
+        // boxes that overlap it on x (a pair of two of them is tested from its first side only).
+        for (int p = 0; p < n; p++)
         {
-            int p = sweep[a];
-            float right = stepBounds[p].Max.X + ContactOffset;
-            for (int b = a + 1; b < n; b++)
+            if (!Moves(stepBodies[p])) continue;
+            var bounds = stepBounds[p];
+            float left = bounds.Min.X - widest - 2 * ContactOffset;
+            float right = bounds.Max.X + 2 * ContactOffset;
+            int lo = 0, hi = n;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (stepBounds[sweep[mid]].Min.X < left) lo = mid + 1;
+                else hi = mid;
+            }
+            for (int b = lo; b < n; b++)
             {
                 int q = sweep[b];
-                if (stepBounds[q].Min.X - ContactOffset > right) break;
+                if (stepBounds[q].Min.X > right) break;
+                if (q == p || (q < p && Moves(stepBodies[q]))) continue;
                 TestPair(Math.Min(p, q), Math.Max(p, q));
             }
         }
