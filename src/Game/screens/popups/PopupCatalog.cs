@@ -53,5 +53,7 @@ public static class PopupCatalog
         Add(WinPopup.BuildTemplate);
         Add(LosePopup.BuildTemplate);
         Add(GiftPopup.BuildTemplate);
+        Add(SettingPopup.BuildTemplate);
+        Add(PopupSelectLanguage.BuildTemplate);
     }
 }
