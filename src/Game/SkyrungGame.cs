@@ -3,6 +3,7 @@ using Skyrung.Engine.Assets;
 using Skyrung.Engine.Storage;
 using Skyrung.Engine.Text;
 using Skyrung.Engine.UI;
+using Skyrung.Game.Backend;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
@@ -32,10 +33,12 @@ public static class SkyrungGame
         if (runtime.GetSubsystem<INotificationLayer>() is null) DesktopNotificationLayer.Install(runtime, null, null);
         LevelAssets.Register(runtime);
         ScreensSetup.Install(runtime);
+        BackendSetup.Install(runtime, sets.Country);
 
         runtime.Scenes.Register(Constants.LoadingScene, _ =>
         {
             LongLivedObjects.Create(sets);
+            BackendSetup.CreateControllers();
             LoadingScene.BuildScreen();
         });
         runtime.Scenes.Register(Constants.HomeScene, _ => HomeScene.Build());
