@@ -59,11 +59,23 @@ public sealed class LeaderboardRescuePartyController : LeaderboardControllerBase
 }
 
 /// <summary>The collect event's board.</summary>
-public sealed class TGRankController : LeaderboardControllerBase<TGRankController>
+public sealed class TGRankController : LeaderboardControllerBase<TGRankController>, ICollectEventLeaderboard
 {
     public const string Statistic = "Valentine2022";
 
     protected override string StatisticRead => Statistic;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        EventController.CollectEventTop100Asked.Add(IsTop100);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventController.CollectEventTop100Asked.Remove(IsTop100);
+        base.OnDestroy();
+    }
 
     public override void UpdateScore(Action? action) => Playfab.UpdateScore(TGDatas.TotalTurkey, Statistic, action, null);
 
