@@ -252,7 +252,7 @@ public static class LevelSkeletons
                 continue;
             }
             skins.Append("{\"sprite\":\"").Append(look.Picture).Append("\",\"width\":").Append(F(size)).Append(",\"height\":").Append(F(size))
-                .Append(",\"color\":\"").Append(Hex(look.Outfit)).Append("\"}}");
+                .Append(",\"color\":\"").Append(look.Outfit.ToHtmlStringRGBA()).Append("\"}}");
             // A skin without headwear or gear clears what an earlier skin in a combination put there.
             skins.Append(",\"head\":{\"head\":").Append(look.Headwear.Length > 0 ? Picture(look.Headwear, size * 0.42f, rotation: -8) : none).Append('}');
             skins.Append(",\"gear\":{\"gear\":").Append(look.Gear.Length > 0 ? Picture(look.Gear, size * 0.55f, rotation: 28) : none).Append('}');

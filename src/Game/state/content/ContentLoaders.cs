@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyrung.Engine.Audio;
 using Skyrung.Engine.Rendering;
+using Skyrung.Framework;
 
 namespace Skyrung.Game.State;
 
@@ -120,10 +121,8 @@ internal static class ContentLoaders
     {
         o.Fields("picture", "outfit", "headwear", "gear");
         var outfit = o.Text("outfit", "#FFFFFF");
-        if (!(outfit.Length == 7 && outfit[0] == '#' && outfit.Skip(1).All(char.IsAsciiHexDigit)))
+        if (!(outfit.Length == 7 && outfit[0] == '#' && outfit.TryParseHtmlString(out var colour)))
             throw o.Fail("outfit", $"\"{outfit}\" is not a colour \"#RRGGBB\"");
-        int rgb = Convert.ToInt32(outfit[1..], 16);
-        var colour = new Skyrung.Engine.Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
         return new SkinLook(PictureKey(o, "picture", required: true), colour, PictureKey(o, "headwear", required: false),
             PictureKey(o, "gear", required: false));
     }
