@@ -65,22 +65,11 @@ public static partial class C
     public static float DampenFactor(float dampening, float elapsed) => dampening < 0 ? 1f : 1f - MathF.Exp(-dampening * elapsed);
 
     /// <summary>The element of an ascending, non-empty array nearest to <paramref name="value"/>; a tie goes to the higher one.</summary>
-    public static int RoundIntToArray(int value, int[] array)
-    {
-        if (value <= array[0]) return array[0];
-        if (value >= array[^1]) return array[^1];
-        int lo = 0, hi = array.Length - 1;
-        while (hi - lo > 1)
-        {
-            int mid = (lo + hi) / 2;
-            if (array[mid] == value) return value;
-            if (array[mid] < value) lo = mid;
-            else hi = mid;
-        }
-        return value - array[lo] < array[hi] - value ? array[lo] : array[hi];
-    }
+    public static int RoundIntToArray(int value, int[] array) => RoundToArray(value, array);
 
-    public static float RoundFloatToArray(float value, float[] array)
+    public static float RoundFloatToArray(float value, float[] array) => RoundToArray(value, array);
+
+    private static T RoundToArray<T>(T value, T[] array) where T : INumber<T>
     {
         if (value <= array[0]) return array[0];
         if (value >= array[^1]) return array[^1];

@@ -115,6 +115,28 @@ public class TextTests
         Assert.Equal("1.5|x", "{0}|{1}".Format(1.5, "x"));
     }
 
+    [Fact]
+    public void SameTimeZoneSubtractReadsUniversalAndUnmarkedTimesAsUniversalOutsideUtc()
+    {
+        var old = Environment.GetEnvironmentVariable("TZ");
+        Environment.SetEnvironmentVariable("TZ", "Asia/Tokyo");
+        TimeZoneInfo.ClearCachedData();
+        try
+        {
+            var utc = new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+            var local = utc.ToLocalTime();
+            Assert.Equal(21, local.Hour);
+            Assert.Equal(TimeSpan.Zero, local.SameTimeZoneSubtract(utc));
+            Assert.Equal(TimeSpan.Zero, local.SameTimeZoneSubtract(DateTime.SpecifyKind(utc, DateTimeKind.Unspecified)));
+            Assert.Equal(TimeSpan.FromHours(9), DateTime.SpecifyKind(local, DateTimeKind.Unspecified).SameTimeZoneSubtract(local));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TZ", old);
+            TimeZoneInfo.ClearCachedData();
+        }
+    }
+
     private class Base
     {
     }

@@ -31,6 +31,10 @@ public class LayeringTests
     // The composition root (src/Game/*.cs) puts the layers together and may use every one.
     private const string RootNamespace = "Skyrung.Game";
 
+    private static readonly Regex TypeDeclaration = new(
+        @"^\s*((public|internal|file|sealed|static|abstract|partial|readonly|unsafe)\s+)*(class|struct|record|enum|interface|delegate)\s",
+        RegexOptions.Multiline);
+
     [Fact]
     public void NoFolderUsesAFolderAboveIt()
     {
@@ -48,18 +52,21 @@ public class LayeringTests
             var relative = Path.GetRelativePath(gameSource, file).Replace('\\', '/');
             if (relative.StartsWith("bin/") || relative.StartsWith("obj/")) continue;
             var folder = relative.Contains('/') ? relative[..relative.IndexOf('/')] : null;
-            string expected;
-            if (folder is null) expected = RootNamespace;
-            else if (Layers.FirstOrDefault(l => l.Folder == folder) is { Namespace: not null } layer) expected = layer.Namespace;
-            else
+            var layer = Layers.Where(l => l.Folder == folder).Select(l => l.Namespace).FirstOrDefault();
+            if (folder is not null && layer is null)
             {
                 wrong.Add($"{relative}: the folder {folder} is not in the layer table");
                 continue;
             }
-            foreach (Match m in Regex.Matches(File.ReadAllText(file), @"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline))
+            var expected = layer ?? RootNamespace;
+            var text = File.ReadAllText(file);
+            var declared = Regex.Matches(text, @"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)
+                .Select(m => m.Groups[1].Value).ToList();
+            // A type outside every namespace would slip past the check of uses (assembly attributes need none).
+            if (declared.Count == 0 && TypeDeclaration.IsMatch(text)) wrong.Add($"{relative}: no namespace, expected {expected}");
+            foreach (var ns in declared)
             {
-                var ns = m.Groups[1].Value;
-                bool fits = folder is null ? ns == expected : ns == expected || ns.StartsWith(expected + ".");
+                bool fits = ns == expected || (folder is not null && ns.StartsWith(expected + "."));
                 if (!fits) wrong.Add($"{relative}: namespace {ns}, expected {expected}");
             }
         }

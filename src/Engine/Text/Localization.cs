@@ -69,12 +69,15 @@ public sealed class Localization
         return null;
     }
 
-    /// <summary>Makes a language current by name or code; false (and nothing changes) for an unknown one.</summary>
-    public bool SetLanguage(string nameOrCode)
+    /// <summary>
+    /// Makes a language current by name or code; false (and nothing changes) for an unknown one. Without
+    /// <paramref name="persist"/> the change is a preview: the store keeps the language it had.
+    /// </summary>
+    public bool SetLanguage(string nameOrCode, bool persist = true)
     {
         var l = Find(nameOrCode);
         if (l is null) return false;
-        SetCurrent(l, persist: true);
+        SetCurrent(l, persist);
         return true;
     }
 

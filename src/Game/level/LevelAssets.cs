@@ -34,10 +34,12 @@ public static class LevelAssets
     }
 
     /// <summary>Reads, checks and builds the level of <paramref name="key"/>.</summary>
+    /// <exception cref="LevelFileException">The level's file is missing or holds a fault.</exception>
     public static GameObject Load(string key)
     {
-        var path = FileOf(key);
-        if (path is null || !File.Exists(path)) throw new AssetNotFoundException(key);
+        var path = FileOf(key) ?? throw new AssetNotFoundException(key);
+        // A level the configuration counts on and the content lacks is a fault of the content, as a damaged one is.
+        if (!File.Exists(path)) throw new LevelFileException($"content/levels/{key}.json: missing");
         var level = LevelFile.Load(path, "content/levels/" + key + ".json");
         return LevelBuilder.Build(level, key);
     }

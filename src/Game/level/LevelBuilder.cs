@@ -456,7 +456,8 @@ public static class LevelBuilder
         var go = new GameObject(name, room, typeof(RectTransform));
         go.Layer = layer;
         var rect = (RectTransform)go.Transform;
-        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), feet, new Vector2(200, 250));
+        // No height: what hangs on a unit is placed from its feet, so the figure stands on the floor.
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), feet, new Vector2(200, 0));
         var canvas = go.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingLayerName = "Units";

@@ -41,8 +41,8 @@ public static class LevelLook
 
     public static readonly Vector2 MapSize = new(6000, 5000);
 
-    /// <summary>The hero's body, feet and search box, around its feet.</summary>
-    public static readonly Vector2 HeroBodySize = new(190, 270);
+    /// <summary>The hero's body (his whole figure and a little more: it is where a finger picks him up), feet and search box, from his feet.</summary>
+    public static readonly Vector2 HeroBodySize = new(230, 330);
 
     public static readonly Vector2 HeroFeetSize = new(140, 20);
 

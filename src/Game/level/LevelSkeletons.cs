@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Skyrung.Engine.Assets;
 using Skyrung.Engine.Skeletons;
+using Skyrung.Framework;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Level;
@@ -213,7 +214,7 @@ public static class LevelSkeletons
     private static string EnemySkin(LevelLook.EnemyLook look, float size)
     {
         float drawn = size * look.Scale;
-        string colour = look.Tint is { } tint ? Hex(tint) : "#FFFFFFFF";
+        string colour = look.Tint is { } tint ? tint.ToHtmlStringRGBA() : "#FFFFFFFF";
         var skin = new StringBuilder();
         skin.Append("\"body\":{\"body\":{\"sprite\":\"").Append(look.Picture).Append("\",\"width\":").Append(F(drawn))
             .Append(",\"height\":").Append(F(drawn)).Append(",\"y\":").Append(F((drawn - size) / 2))
@@ -226,9 +227,6 @@ public static class LevelSkeletons
         }
         return skin.ToString();
     }
-
-    private static string Hex(Skyrung.Engine.Color c) =>
-        "#" + string.Concat(new[] { c.R, c.G, c.B, c.A }.Select(v => ((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255)).ToString("X2", CultureInfo.InvariantCulture)));
 
     private static string TentacleJson() => Figure(LevelLook.TentaclePicture, 160, new Dictionary<string, string>(), a =>
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skyrung.Engine;
 using Skyrung.Engine.Assets;
+using Skyrung.Framework;
 
 namespace Skyrung.Game.State;
 
@@ -49,7 +50,7 @@ public sealed class DataBridge : Singleton<DataBridge>
     {
         var config = RequireConfig();
         var levels = Enumerable.Range(0, Math.Max(0, config.MaxLevelCanReach)).Where(i => !config.LevelSkips.Contains(i)).ToList();
-        Util.Shuffle(levels);
+        levels.Shuffle(GameDevice.Random);
         _cacheLevels = new int[Math.Max(0, config.MaxLevelWithOutTutorial)];
         for (int i = 0; i < levels.Count; i++)
         {

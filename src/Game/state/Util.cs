@@ -234,19 +234,4 @@ public static class Util
         result[^1] = item;
         return result;
     }
-
-    /// <summary>
-    /// Shuffles in place with the engine's generator into a random cycle: for a list of two or more, no element
-    /// keeps its place.
-    /// </summary>
-    public static void Shuffle<T>(IList<T> list)
-    {
-        int n = list.Count;
-        while (n > 1)
-        {
-            n--;
-            int k = GameDevice.Random.Range(0, n);
-            (list[k], list[n]) = (list[n], list[k]);
-        }
-    }
 }

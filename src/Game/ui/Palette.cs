@@ -29,5 +29,8 @@ internal static class Palette
     public static readonly Color RedDark = Ui.Rgb(0xC73A3A);
     public static readonly Color Gold = Ui.Rgb(0xFFD34D);
     public static readonly Color Track = Ui.Rgb(0x43376B);
+    public static readonly Color Grey = Ui.Rgb(0xB9B2C9);
+    public static readonly Color GreyDark = Ui.Rgb(0x8C84A0);
+    public static readonly Color Row = Ui.Rgb(0xF7E9CC);
     public static readonly Color Badge = Ui.Rgb(0xFF3B47);
 }

@@ -220,6 +220,40 @@ internal static class Ui
         return button;
     }
 
+    /// <summary>
+    /// An on/off switch: a rounded track with a knob, green with the knob right when on, grey with the knob left
+    /// when off. <paramref name="on"/> and <paramref name="off"/> are the two looks; the screen shows one of them.
+    /// </summary>
+    public static ButtonCustom Switch(string name, Transform parent, Vector2 anchor, Vector2 position, out GameObject on,
+        out GameObject off, Action? onClick)
+    {
+        var size = new Vector2(190, 96);
+        var root = Rect(name, parent, anchor, position, size);
+        var hit = root.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+        on = SwitchLook("On", root, size, Palette.Green, Palette.GreenDark, knobRight: true).GameObject;
+        off = SwitchLook("Off", root, size, Palette.Grey, Palette.GreyDark, knobRight: false).GameObject;
+        var button = root.GameObject.AddComponent<ButtonCustom>();
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    private static RectTransform SwitchLook(string name, RectTransform root, Vector2 size, Color face, Color edge, bool knobRight)
+    {
+        var look = Stretch(name, root);
+        var track = Stretch("Edge", look);
+        track.OffsetMin = new Vector2(0, -6);
+        FillRounded(track, edge, size.Y / 2);
+        var inner = Stretch("Face", look);
+        FillRounded(inner, face, size.Y / 2);
+        float knob = size.Y - 16;
+        float x = (size.X / 2 - 8 - knob / 2) * (knobRight ? 1 : -1);
+        Rounded("KnobShadow", look, Center, new Vector2(x, -4), new Vector2(knob), Palette.PanelShadow, knob / 2);
+        Rounded("Knob", look, Center, new Vector2(x, 0), new Vector2(knob), Color.White, knob / 2);
+        return look;
+    }
+
     /// <summary>A small red dot with a white rim at the upper right of a button: a feature's badge.</summary>
     public static GameObject BadgeDot(Transform parent, float size = 44)
     {

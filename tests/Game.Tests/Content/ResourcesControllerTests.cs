@@ -131,6 +131,30 @@ public class ResourcesControllerTests
         Assert.False(ran);
     }
 
+    // The leaderboard sits above the content code: the ask goes out through an event slot, and only a locked top-100
+    // skin after the event asks at all.
+    [Theory]
+    [InlineData(2022, false, true)]
+    [InlineData(2022, true, false)]
+    [InlineData(2021, false, false)]
+    public void AfterTheRescuePartyALockedTop100SkinAsksTheLeaderboardWhoseAnswerRunsTheAction(int year, bool unlocked, bool asks)
+    {
+        using var world = new ContentWorld(now: new DateTime(year, year == 2021 ? 11 : 1, 1, 0, 0, 0, DateTimeKind.Local));
+        var top100 = new SkinData { Id = "skinTop100", RescuePartyType = RescuePartyType.Top100 };
+        top100.IsUnlocked = unlocked;
+        ResourcesController.SkinRescuePartys.AddRange([null, null, null, top100]);
+        var asked = new List<Action>();
+        EventController.RescuePartyTop100Asked.Add(asked.Add);
+        int ran = 0;
+
+        ResourcesController.ReceiveSkinRescueParty(() => ran++);
+
+        Assert.Equal(asks ? 1 : 0, asked.Count);
+        Assert.Equal(0, ran);
+        foreach (var answer in asked) answer();
+        Assert.Equal(asks ? 1 : 0, ran);
+    }
+
     [Theory]
     [InlineData("FR", "FR")]
     [InlineData("fr", "FR")]

@@ -129,9 +129,9 @@ public sealed class HomeSceneTests : IDisposable
     {
         var controller = Start();
         world.Seconds(0.5f);
-        controller.OnClickSettingButton();
-        controller.OnClickSettingButton();
+        controller.OnClickCastleButton();
+        controller.OnClickCastleButton();
         Assert.Null(popups!.GetTopPopup());
-        Assert.Equal(1, world.Errors("SettingPopup"));
+        Assert.Equal(1, world.Errors("WorldPopup"));
     }
 }

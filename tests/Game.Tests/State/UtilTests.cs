@@ -4,6 +4,7 @@ using Skyrung.Engine;
 using Skyrung.Engine.Device;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
+using Skyrung.Framework;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Tests.State;
@@ -19,7 +20,7 @@ public class UtilTests
             for (int n = 2; n <= 12; n++)
             {
                 var list = Enumerable.Range(0, n).ToList();
-                Util.Shuffle(list);
+                list.Shuffle(GameDevice.Random);
                 Assert.Equal(Enumerable.Range(0, n), list.Order());
                 for (int i = 0; i < n; i++) Assert.NotEqual(i, list[i]);
             }
@@ -33,11 +34,11 @@ public class UtilTests
         for (int i = 0; i < 20; i++)
         {
             var two = new List<int> { 0, 1 };
-            Util.Shuffle(two);
+            two.Shuffle(GameDevice.Random);
             Assert.Equal([1, 0], two);
         }
         var one = new List<string> { "x" };
-        Util.Shuffle(one);
+        one.Shuffle(GameDevice.Random);
         Assert.Equal(["x"], one);
     }
 

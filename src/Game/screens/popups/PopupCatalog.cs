@@ -67,5 +67,7 @@ public static class PopupCatalog
         Add(WinPopup.BuildTemplate);
         Add(LosePopup.BuildTemplate);
         Add(GiftPopup.BuildTemplate);
+        Add(SettingPopup.BuildTemplate);
+        Add(PopupSelectLanguage.BuildTemplate);
     }
 }

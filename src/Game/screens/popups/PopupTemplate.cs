@@ -38,6 +38,15 @@ internal static class PopupTemplate
         return label;
     }
 
+    /// <summary>A red round button with a cross at the panel's upper right corner (the popup binds it to its close).</summary>
+    public static GameObject CloseButton(RectTransform panel) =>
+        Ui.IconButton("Close", panel, new Vector2(1, 1), new Vector2(-36, -30), 110, Palette.Red, Palette.RedDark,
+            "emoji/cross-mark", null).GameObject;
+
+    /// <summary>A cream row inside a card, darker than the card, for one line of a list.</summary>
+    public static RectTransform Row(string name, Transform parent, Vector2 position, Vector2 size) =>
+        Ui.Card(name, parent, Ui.Center, position, size, Palette.Row, Palette.CreamEdge, 30, 8);
+
     /// <summary>A round button with a house on it: the way home.</summary>
     public static ButtonCustom HomeButton(Transform parent, Vector2 anchor, Vector2 position) =>
         Ui.IconButton("Home", parent, anchor, position, 120, Palette.Blue, Palette.BlueDark, "emoji/house", null);

@@ -75,7 +75,7 @@ public sealed class HomeController : Singleton<HomeController>
 
     public void OnClickAchievementButton() => Open("AchievementPopup", ShowAction.DismissCurrent);
 
-    public void OnClickSettingButton() => Open("SettingPopup", ShowAction.DismissCurrent);
+    public void OnClickSettingButton() => Show<SettingPopup>(ShowAction.DismissCurrent);
 
     public void OnClickFacebookButton() => Open("FacebookPopup", ShowAction.DismissCurrent);
 
@@ -117,7 +117,7 @@ public sealed class HomeController : Singleton<HomeController>
     {
         if (!Data.FirstOpenLanguage) return;
         Data.FirstOpenLanguage = false;
-        Open("PopupSelectLanguage", ShowAction.DismissCurrent);
+        Show<PopupSelectLanguage>(ShowAction.DismissCurrent);
     }
 
     /// <summary>The play button: the screen fades out and the level scene loads.</summary>
@@ -221,6 +221,12 @@ public sealed class HomeController : Singleton<HomeController>
             var skin = set.SkinDatas[entry.SkinId];
             if (!skin.IsUnlocked) skin.IsUnlocked = true;
         }
+    }
+
+    private static void Show<T>(ShowAction action) where T : Popup
+    {
+        var popups = PopupController.Instance;
+        if (popups != null) popups.Show<T>(null, action);
     }
 
     private void Open(string popup, ShowAction action)
