@@ -4,6 +4,7 @@ using Skyrung.Engine.Storage;
 using Skyrung.Engine.Text;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Features;
+using Skyrung.Game.Features.Events;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
@@ -34,6 +35,7 @@ public static class SkyrungGame
         LevelAssets.Register(runtime);
         ScreensSetup.Install(runtime);
         FeaturesSetup.Install();
+        EventsSetup.Install(runtime);
 
         runtime.Scenes.Register(Constants.LoadingScene, _ =>
         {
