@@ -39,6 +39,13 @@ public static partial class EventsSetup
 
     static partial void DevOpen(Transform canvas);
 
+    private static void DressLevel(Scene scene)
+    {
+        var screen = Root(scene, "LevelScreen");
+        if (screen is null) return;
+        TGTurkeyTotal.Build(screen);
+    }
+
     /// <summary>A root object of the scene by name.</summary>
     internal static Transform? Root(Scene scene, string name) =>
         scene.GetRootObjects().FirstOrDefault(g => g.Name == name)?.Transform;
