@@ -100,6 +100,11 @@ public sealed class PopupController : Singleton<PopupController>
     /// </summary>
     public void ShowByName(string className, object? data, ShowAction showAction)
     {
+        if (PopupCatalog.OpenerOf(className) is { } open && popupDict.Keys.Any(t => t.Name == className))
+        {
+            open(this, data, showAction);
+            return;
+        }
         var popup = popupDict.Values.FirstOrDefault(p => p.GetType().Name == className);
         if (popup == null)
         {
