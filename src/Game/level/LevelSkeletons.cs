@@ -65,14 +65,45 @@ public static class LevelSkeletons
 
     private static readonly Dictionary<string, SkeletonData> Cache = new(StringComparer.Ordinal);
 
+    // The looks the skin sets give the built-in hero and princess, by skin name.
+    private static Dictionary<string, SkinLook> heroLooks = new(StringComparer.Ordinal);
+    private static Dictionary<string, SkinLook> princessLooks = new(StringComparer.Ordinal);
+
     /// <summary>Where skeleton files are looked for; null is the content folder's "skeletons".</summary>
     public static string? Folder { get; set; }
 
     static LevelSkeletons() => GameStatics.Register(typeof(LevelSkeletons), () =>
     {
         Folder = null;
-        lock (Cache) Cache.Clear();
+        lock (Cache)
+        {
+            Cache.Clear();
+            heroLooks = new Dictionary<string, SkinLook>(StringComparer.Ordinal);
+            princessLooks = new Dictionary<string, SkinLook>(StringComparer.Ordinal);
+        }
     });
+
+    /// <summary>
+    /// Gives the built-in hero and princess the looks of their skin sets (picture, outfit colour, headwear and gear
+    /// per skin), called once the sets are read and before any figure is drawn. A skeleton file still wins.
+    /// </summary>
+    public static void DressFrom(SkinResources? hero, SkinResources? princess)
+    {
+        static Dictionary<string, SkinLook> Looks(SkinResources? set)
+        {
+            var map = new Dictionary<string, SkinLook>(StringComparer.Ordinal);
+            if (set is null) return map;
+            foreach (var skin in set.SkinDatas)
+                if (skin.Look is { } look) map.TryAdd(skin.SkinName, look);
+            return map;
+        }
+        lock (Cache)
+        {
+            heroLooks = Looks(hero);
+            princessLooks = Looks(princess);
+            foreach (var key in Cache.Keys.Where(k => Path.GetFileNameWithoutExtension(k) is Hero or Princess).ToList()) Cache.Remove(key);
+        }
+    }
 
     /// <summary>The skeleton called <paramref name="name"/>: its file when there is one, else the built-in one.</summary>
     public static SkeletonData Get(string name)
@@ -94,7 +125,7 @@ public static class LevelSkeletons
     private static string StandIn(string name) => name switch
     {
         Hero => HeroJson(),
-        Princess => Figure(LevelLook.PrincessPicture, LevelLook.CharacterSize, PrincessSkins(),
+        Princess => Character(LevelLook.PrincessPicture, PrincessSkins(), princessLooks, offhand: false,
             a =>
             {
                 a.Loop("idle", 1.4f, 8);
@@ -144,22 +175,16 @@ public static class LevelSkeletons
         "emoji/princess-default", "emoji/woman-mage-default", "emoji/person-with-crown-default", "emoji/woman-vampire-default",
     };
 
-    /// <summary>The princess skins the built-in princess knows ("Princess1" to "Princess20").</summary>
+    /// <summary>The princess skins the built-in princess knows ("Princess1" to "Princess20"), with their stand-in pictures.</summary>
     private static Dictionary<string, string> PrincessSkins() =>
         Enumerable.Range(1, 20).ToDictionary(i => "Princess" + i.ToString(CultureInfo.InvariantCulture), i => PrincessLooks[(i - 1) % PrincessLooks.Length]);
 
     private static string HeroJson()
     {
-        var skins = new StringBuilder();
-        skins.Append("\"default\":{\"body\":{\"body\":").Append(Picture(LevelLook.HeroPicture, LevelLook.CharacterSize))
-            .Append("},\"weapon\":{\"weapon\":").Append(Picture("emoji/sparkles", 10, alpha: "00"))
-            .Append("},\"offhand\":{\"offhand\":").Append(Picture("emoji/sparkles", 10, alpha: "00")).Append("}}");
+        var pictures = new Dictionary<string, string>(StringComparer.Ordinal);
         int i = 0;
-        foreach (var skin in HeroSkinNames)
-        {
-            skins.Append(",\"").Append(skin).Append("\":{\"body\":{\"body\":")
-                .Append(Picture(HeroLooks[i++ % HeroLooks.Length], LevelLook.CharacterSize)).Append("}}");
-        }
+        foreach (var skin in HeroSkinNames) pictures[skin] = HeroLooks[i++ % HeroLooks.Length];
+        var skins = new StringBuilder(CharacterSkins(LevelLook.HeroPicture, pictures, heroLooks, offhand: true));
         foreach (var weapon in WeaponSkins)
         {
             skins.Append(",\"").Append(weapon).Append("\":{\"weapon\":{\"weapon\":")
@@ -183,11 +208,57 @@ public static class LevelSkeletons
         anims.Loop("Sit", 1.6f, 4);
         anims.Loop("Sit2", 1.6f, 4);
         foreach (var die in new[] { "Die", "Die2", "Die3", "DieIce", "DieFire", "DieFire2" }) anims.Die(die, -1, fade: false);
-        anims.Fade("FadeOut", 1, 0, 0.5f);
-        anims.Fade("FadeIn", 0, 1, 0.5f);
+        anims.Fade("FadeOut", 1, 0, 0.5f, DressSlots);
+        anims.Fade("FadeIn", 0, 1, 0.5f, DressSlots);
         foreach (var pick in new[] { "Pick", "PickClaws", "Open1", "Open2", "Teleport" }) anims.Pop(pick);
         anims.Lunge("HitWall");
-        return Document(Bones(LevelLook.CharacterSize, offhand: true), Slots(offhand: true), skins.ToString(), anims.ToString());
+        return Document(Bones(LevelLook.CharacterSize, offhand: true, dressed: true), Slots(offhand: true, dressed: true), skins.ToString(),
+            anims.ToString());
+    }
+
+    private static readonly string[] DressSlots = { "head", "gear" };
+
+    /// <summary>A dressed figure (the princess): one skin per look, with its animations.</summary>
+    private static string Character(string picture, Dictionary<string, string> pictures, Dictionary<string, SkinLook> looks, bool offhand,
+        Action<Animations> animations)
+    {
+        var anims = new Animations(1);
+        animations(anims);
+        return Document(Bones(LevelLook.CharacterSize, offhand, dressed: true), Slots(offhand, dressed: true),
+            CharacterSkins(picture, pictures, looks, offhand), anims.ToString());
+    }
+
+    /// <summary>
+    /// The skins of a dressed figure: "default" with empty head and gear, then one per skin name, wearing its look
+    /// when the skin set gives one, else its stand-in picture.
+    /// </summary>
+    private static string CharacterSkins(string picture, Dictionary<string, string> pictures, Dictionary<string, SkinLook> looks, bool offhand)
+    {
+        float size = LevelLook.CharacterSize;
+        string none = Picture("emoji/sparkles", 10, alpha: "00");
+        var skins = new StringBuilder();
+        skins.Append("\"default\":{\"body\":{\"body\":").Append(Picture(picture, size))
+            .Append("},\"weapon\":{\"weapon\":").Append(none)
+            .Append("},\"head\":{\"head\":").Append(none)
+            .Append("},\"gear\":{\"gear\":").Append(none);
+        if (offhand) skins.Append("},\"offhand\":{\"offhand\":").Append(none);
+        skins.Append("}}");
+        foreach (var (skin, standIn) in pictures)
+        {
+            skins.Append(",\"").Append(skin).Append("\":{\"body\":{\"body\":");
+            if (!looks.TryGetValue(skin, out var look))
+            {
+                skins.Append(Picture(standIn, size)).Append("}}");
+                continue;
+            }
+            skins.Append("{\"sprite\":\"").Append(look.Picture).Append("\",\"width\":").Append(F(size)).Append(",\"height\":").Append(F(size))
+                .Append(",\"color\":\"").Append(look.Outfit.ToHtmlStringRGBA()).Append("\"}}");
+            // A skin without headwear or gear clears what an earlier skin in a combination put there.
+            skins.Append(",\"head\":{\"head\":").Append(look.Headwear.Length > 0 ? Picture(look.Headwear, size * 0.42f, rotation: -8) : none).Append('}');
+            skins.Append(",\"gear\":{\"gear\":").Append(look.Gear.Length > 0 ? Picture(look.Gear, size * 0.55f, rotation: 28) : none).Append('}');
+            skins.Append('}');
+        }
+        return skins.ToString();
     }
 
     private static string EnemyJson()
@@ -262,19 +333,26 @@ public static class LevelSkeletons
         "{\"bones\":[" + bones + "],\"slots\":[" + slots + "],\"skins\":{" + skins + "},\"animations\":{" + animations + "}}";
 
     /// <summary>The bones of a built-in figure; <paramref name="hand"/> is the side (+1 right, -1 left) the weapon is held on.</summary>
-    private static string Bones(float size, bool offhand, int hand = 1, bool crest = false)
+    private static string Bones(float size, bool offhand, int hand = 1, bool crest = false, bool dressed = false)
     {
         string half = F(size / 2);
         string bones = "{\"name\":\"root\"},{\"name\":\"body\",\"parent\":\"root\",\"y\":" + half + "},"
             + "{\"name\":\"weapon\",\"parent\":\"body\",\"x\":" + F(hand * size * 0.38f) + ",\"y\":" + F(-size * 0.08f) + "}";
+        // Headwear sits on the top of the head; gear is slung across the back, behind the body.
+        if (dressed)
+            bones += ",{\"name\":\"head\",\"parent\":\"body\",\"x\":" + F(size * 0.02f) + ",\"y\":" + F(size * 0.4f) + "}"
+                + ",{\"name\":\"gear\",\"parent\":\"body\",\"x\":" + F(-size * 0.3f) + ",\"y\":" + F(size * 0.08f) + "}";
         if (offhand) bones += ",{\"name\":\"offhand\",\"parent\":\"body\",\"x\":" + F(-size * 0.35f) + ",\"y\":" + F(-size * 0.12f) + "}";
         if (crest) bones += ",{\"name\":\"crest\",\"parent\":\"body\"}";
         return bones;
     }
 
-    private static string Slots(bool offhand, bool crest = false) =>
-        (offhand ? "{\"name\":\"offhand\",\"bone\":\"offhand\",\"attachment\":\"offhand\"}," : "")
-        + "{\"name\":\"body\",\"bone\":\"body\",\"attachment\":\"body\"},{\"name\":\"weapon\",\"bone\":\"weapon\",\"attachment\":\"weapon\"}"
+    private static string Slots(bool offhand, bool crest = false, bool dressed = false) =>
+        (dressed ? "{\"name\":\"gear\",\"bone\":\"gear\",\"attachment\":\"gear\"}," : "")
+        + (offhand ? "{\"name\":\"offhand\",\"bone\":\"offhand\",\"attachment\":\"offhand\"}," : "")
+        + "{\"name\":\"body\",\"bone\":\"body\",\"attachment\":\"body\"},"
+        + (dressed ? "{\"name\":\"head\",\"bone\":\"head\",\"attachment\":\"head\"}," : "")
+        + "{\"name\":\"weapon\",\"bone\":\"weapon\",\"attachment\":\"weapon\"}"
         + (crest ? ",{\"name\":\"crest\",\"bone\":\"crest\",\"attachment\":\"crest\"}" : "");
 
     private static string Picture(string key, float size, float rotation = 0, string alpha = "FF") =>
@@ -328,10 +406,17 @@ public static class LevelSkeletons
                 + "\"slots\":{\"body\":{\"color\":[{\"time\":0,\"color\":\"#FFFFFF\"},{\"time\":0.45,\"color\":\"#9A9A9A\"}"
                 + (fade ? ",{\"time\":1.1,\"color\":\"#9A9A9A00\"}" : "") + "]}}");
 
-        public void Fade(string name, float from, float to, float duration) =>
-            Add(name, "\"slots\":{\"body\":{\"color\":[{\"time\":0,\"color\":\"#FFFFFF" + Alpha(from) + "\"},{\"time\":" + F(duration)
-                + ",\"color\":\"#FFFFFF" + Alpha(to) + "\"}]},\"weapon\":{\"color\":[{\"time\":0,\"color\":\"#FFFFFF" + Alpha(from)
-                + "\"},{\"time\":" + F(duration) + ",\"color\":\"#FFFFFF" + Alpha(to) + "\"}]}}");
+        public void Fade(string name, float from, float to, float duration, string[]? more = null)
+        {
+            var slots = new StringBuilder();
+            foreach (var slot in new[] { "body", "weapon" }.Concat(more ?? Array.Empty<string>()))
+            {
+                if (slots.Length > 0) slots.Append(',');
+                slots.Append('"').Append(slot).Append("\":{\"color\":[{\"time\":0,\"color\":\"#FFFFFF").Append(Alpha(from))
+                    .Append("\"},{\"time\":").Append(F(duration)).Append(",\"color\":\"#FFFFFF").Append(Alpha(to)).Append("\"}]}");
+            }
+            Add(name, "\"slots\":{" + slots + "}");
+        }
 
         public void Pop(string name) =>
             Add(name, "\"bones\":{\"body\":{\"scale\":[{\"time\":0,\"x\":1,\"y\":1},{\"time\":0.12,\"x\":1.1,\"y\":0.85,\"curve\":\"outQuad\"},"
