@@ -25,7 +25,8 @@ public sealed class LoadingController : Component
 
     public const string RetiredHeroSkinReplacement = "Hero1";
 
-    public float duration = 3f;
+    // Long enough that a warm start does not flash the bar, short enough that the home screen is up within a second.
+    public float duration = 0.4f;
     public Ease ease = Ease.InOutSine;
     public Image? progressNormal;
     public Image? progressHalloween;
