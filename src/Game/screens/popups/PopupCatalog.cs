@@ -71,5 +71,16 @@ public static class PopupCatalog
         Add(PopupSelectLanguage.BuildTemplate);
         Add(SkinPopup.BuildTemplate);
         Add(SkinPrincessPopup.BuildTemplate);
+        Add(LibraryPopup.BuildTemplate);
+        Add(LibraryItemInfoPopup.BuildTemplate);
+        Add(FacebookPopup.BuildTemplate);
+        Add(GiftcodePopup.BuildTemplate);
+        Add(GiftcodeGiftPopup.BuildTemplate);
+        Add(DebugPopup.BuildTemplate);
+        Add(NewUpdatePopup.BuildTemplate);
+        Add(NotificationPopup.BuildTemplate);
+        Add(RatingPopup.BuildTemplate);
+        Add(CoomingSoonPopup.BuildTemplate);
+        Add(ShopPopup.BuildTemplate);
     }
 }
