@@ -29,8 +29,11 @@ public sealed class ClipCache
     public AudioClip GetOrRender(string name, SynthParams effect, int sampleRate = Synth.DefaultSampleRate) =>
         GetOrRender(name, () => Synth.Render(effect, sampleRate, name));
 
+    /// <summary>Where rendered music loops are kept between runs; null renders them at every run.</summary>
+    public MusicFileCache? MusicFiles { get; set; }
+
     public AudioClip GetOrRender(string name, MusicParams music) =>
-        GetOrRender(name, () => MusicSynth.Render(music, name));
+        GetOrRender(name, () => MusicFiles is { } files ? files.GetOrRender(name, music) : MusicSynth.Render(music, name));
 
     /// <summary>Drops every clip; the next request renders again.</summary>
     public void Clear() => clips.Clear();

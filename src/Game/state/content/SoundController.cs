@@ -36,7 +36,10 @@ public sealed class SoundController : Singleton<SoundController>
     {
         GameObject.DontDestroyOnLoad(GameObject);
         if (backgroundAudio != null) backgroundAudio.Loop = true;
-        BuildTable(ResourcesController.Sound);
+        var sounds = ResourcesController.Sound;
+        if (sounds != null && sounds.Clips.MusicFiles is null && Runtime.Services?.DataDir is { } dataDir)
+            sounds.Clips.MusicFiles = new MusicFileCache(Path.Combine(dataDir, "cache", "music"), Runtime.Log);
+        BuildTable(sounds);
     }
 
     /// <summary>
