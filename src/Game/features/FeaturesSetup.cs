@@ -38,18 +38,29 @@ public static class FeaturesSetup
     /// <summary>The wheel buttons above the left column; each shows only while its event runs.</summary>
     public static void AddWheelButtons(Transform canvas)
     {
-        var rescue = Ui.IconButton("LuckySpin", canvas, new Vector2(0, 0.5f), new Vector2(120, 560), 150, Palette.Green,
+        // The rescue wheel stands above the rescue party's own button; the two events never run together.
+        var rescue = Ui.IconButton("LuckySpin", canvas, new Vector2(0, 0.5f), new Vector2(120, 740), 150, Palette.Green,
             Palette.GreenDark, "emoji/ferris-wheel", null);
+        Badge(rescue);
         rescue.GameObject.SetActive(false);
         var rescueOpener = rescue.GameObject.AddComponent<LuckySpinButton>();
         rescue.onClick.AddListener(rescueOpener.OnClick);
         rescue.GameObject.SetActive(true);
         var tg = Ui.IconButton("TGLuckySpin", canvas, new Vector2(0, 0.5f), new Vector2(120, 560), 150, Palette.Red,
             Palette.RedDark, "emoji/ferris-wheel", null);
+        Badge(tg);
         tg.GameObject.SetActive(false);
         var tgOpener = tg.GameObject.AddComponent<TGLuckySpinButton>();
         tg.onClick.AddListener(tgOpener.OnClick);
         tg.GameObject.SetActive(true);
+    }
+
+    // The free spin's badge.
+    private static void Badge(ButtonCustom button)
+    {
+        var noti = button.GameObject.AddComponent<ButtonNoti>();
+        noti.notiType = NotiType.LuckySpin;
+        noti.noti = Ui.BadgeDot(button.Transform);
     }
 }
 

@@ -122,7 +122,13 @@ public abstract class LuckyWheelPopup : Popup
         var batch = new PreferenceBatch();
         if (free) batch.SetString(Constants.LUCKY_SPIN_TIME_START, StampFormat.Write(GameDevice.Now));
         var before = Store(slot, batch);
-        if (free) EventController.LuckySpinChanged.Raise();
+        if (free)
+        {
+            EventController.LuckySpinChanged.Raise();
+            // The badges light again when the wait is over, whether or not the wheel is still open.
+            Runtime.Subsystem<TweenManager>().Sequence().AppendInterval((float)LuckySpinTimer.Wait.TotalSeconds)
+                .AppendCallback(() => EventController.LuckySpinChanged.Raise());
+        }
         LastIndex = index;
         IsSpinning = true;
         if (Overlay != null) Overlay.SetActive(true);
