@@ -351,9 +351,10 @@ public static class LevelBuilder
             enemy.rigid = body;
         }
         enemy.coll2D = Body(go.Transform, LevelLook.UnitBodySize);
-        var data = LevelSkeletons.Get(LevelSkeletons.EnemySkeleton);
+        string skeletonName = LevelSkeletons.EnemySkeletonOf(kind);
+        var data = LevelSkeletons.Get(skeletonName);
         string skin = definition.Sword && data.FindSkin(LevelSkeletons.MeleeSwordSkin) is not null ? LevelSkeletons.MeleeSwordSkin : kind.ToString();
-        var (skeleton, handle) = Figure(go.Transform, LevelSkeletons.EnemySkeleton, skin, Enemy.InfoOf(kind).Idle);
+        var (skeleton, handle) = Figure(go.Transform, skeletonName, skin, Enemy.InfoOf(kind).Idle);
         enemy.skeleton = skeleton;
         enemy.attackHandle = handle;
         enemy.txtDamage = PowerLabel(go.Transform, definition.Power,
