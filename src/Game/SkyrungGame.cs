@@ -3,6 +3,7 @@ using Skyrung.Engine.Assets;
 using Skyrung.Engine.Storage;
 using Skyrung.Engine.Text;
 using Skyrung.Engine.UI;
+using Skyrung.Game.Features.Events;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
@@ -32,6 +33,7 @@ public static class SkyrungGame
         if (runtime.GetSubsystem<INotificationLayer>() is null) DesktopNotificationLayer.Install(runtime, null, null);
         LevelAssets.Register(runtime);
         ScreensSetup.Install(runtime);
+        EventsSetup.Install(runtime);
 
         runtime.Scenes.Register(Constants.LoadingScene, _ =>
         {

@@ -54,6 +54,7 @@ public static class WindowHost
         {
             // Escape is the back button, not a way out: the window closes only through its close button.
             RL.SetExitKey(KeyboardKey.Null);
+            if (!MouseButtonEvents.Install()) log.Info("Mouse buttons are sampled once a frame: a click shorter than a frame may be missed");
             RL.SetWindowMinSize(Viewport.AspectWidth * 10, Viewport.AspectHeight * 10);
             int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
             RL.SetTargetFPS(refresh > 0 ? refresh : 60);

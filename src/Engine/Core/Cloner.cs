@@ -147,6 +147,7 @@ internal static class Cloner
         {
             dst.Transform.parent = dstParent;
             dstParent.children.Add(dst.Transform);
+            Physics.HierarchyOrder.Changed();
             dst.Scene = dstParent.GameObject.Scene;
         }
         foreach (var child in src.Transform.children)

@@ -33,6 +33,7 @@ public sealed class GameObject : EngineObject
         var t = (Transform)Activator.CreateInstance(transformType)!;
         t.gameObject = this;
         components.Add(t);
+        Physics.HierarchyOrder.Changed();
         Transform = t;
         if (!template) Runtime!.RegisterNewObject(this, parent is null ? null : parent.GameObject.Scene);
         if (parent is not null) Transform.SetParent(parent, false);
@@ -125,6 +126,7 @@ public sealed class GameObject : EngineObject
             ?? throw new InvalidOperationException($"Cannot create component {type.Name}"));
         c.gameObject = this;
         components.Add(c);
+        Physics.HierarchyOrder.Changed();
         if (!IsTemplate) Runtime!.ComponentAdded(c);
         return c;
     }
@@ -144,6 +146,7 @@ public sealed class GameObject : EngineObject
         }
         foreach (var c in t.children) c.parent = t;
         components[0] = t;
+        Physics.HierarchyOrder.Changed();
         Transform = t;
         old.MarkDestroyed();
         if (!IsTemplate) Runtime!.ComponentAdded(t);
@@ -244,7 +247,7 @@ public sealed class GameObject : EngineObject
         if (rt is not null) { rt.DestroyNow(obj); return; }
         // Template objects: no callbacks, just detach and mark.
         if (obj is GameObject go) Runtime.MarkTreeDestroyed(go);
-        else if (obj is Component c && c is not Skyrung.Engine.Transform) { c.gameObject.components.Remove(c); c.MarkDestroyed(); }
+        else if (obj is Component c && c is not Skyrung.Engine.Transform) { c.gameObject.components.Remove(c); c.MarkDestroyed(); Physics.HierarchyOrder.Changed(); }
     }
 
     private static Runtime? RuntimeOf(EngineObject obj) => obj switch
@@ -294,6 +297,7 @@ public sealed class GameObject : EngineObject
     {
         c.gameObject = this;
         components.Add(c);
+        Physics.HierarchyOrder.Changed();
         if (c is Transform t) Transform = t;
     }
 

@@ -436,6 +436,7 @@ public sealed class Runtime
                 }
                 if (c.awakeCalled) Safe(c, "OnDestroy", static x => x.OnDestroy());
                 c.gameObject.components.Remove(c);
+                Physics.HierarchyOrder.Changed();
                 Timers.CancelAll(c);
                 Routines.StopAll(c);
                 c.MarkDestroyed();
@@ -464,6 +465,7 @@ public sealed class Runtime
         {
             parent.children.Remove(go.Transform);
             go.Transform.parent = null;
+            Physics.HierarchyOrder.Changed();
             parent.OnChildrenReordered();
         }
         else
@@ -490,6 +492,7 @@ public sealed class Runtime
         var parent = go.Transform.parent;
         if (parent is not null) parent.children.Remove(go.Transform);
         go.Transform.parent = null;
+        Physics.HierarchyOrder.Changed();
         foreach (var o in objects)
         {
             foreach (var c in o.components) c.MarkDestroyed();

@@ -121,11 +121,13 @@ public sealed class SceneManager
         if (!scene.IsLoaded) scene = ActiveScene;
         go.MoveToScene(scene);
         if (!scene.roots.Contains(go)) scene.roots.Add(go);
+        Physics.HierarchyOrder.Changed();
     }
 
     internal void RemoveRoot(GameObject go)
     {
         go.Scene?.roots.Remove(go);
+        Physics.HierarchyOrder.Changed();
     }
 
     internal void MoveToKept(GameObject root)
@@ -133,6 +135,7 @@ public sealed class SceneManager
         if (root.Scene == Kept) return;
         RemoveRoot(root);
         Kept.roots.Add(root);
+        Physics.HierarchyOrder.Changed();
         root.MoveToScene(Kept);
     }
 
@@ -144,5 +147,6 @@ public sealed class SceneManager
         if (roots is null) return;
         roots.Remove(go);
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        Physics.HierarchyOrder.Changed();
     }
 }

@@ -171,6 +171,7 @@ public class Transform : Component
         }
         bool wasActive = GameObject.ActiveInHierarchy;
         var oldParent = parent;
+        Physics.HierarchyOrder.Changed();
         if (oldParent is not null) oldParent.children.Remove(this);
         else GameObject.Runtime?.Scenes.RemoveRoot(GameObject);
         parent = newParent;
@@ -213,6 +214,7 @@ public class Transform : Component
             return;
         }
         var list = parent.children;
+        Physics.HierarchyOrder.Changed();
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
@@ -273,6 +275,7 @@ public class Transform : Component
         parent = null;
         children = new List<Transform>();
         worldDirty = true;
+        Physics.HierarchyOrder.Changed();
     }
 }
 

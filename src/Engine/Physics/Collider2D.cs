@@ -33,14 +33,28 @@ public abstract class Collider2D : Component
     {
         get
         {
+            // Asked for every collider each step: walk up only after the hierarchy changed.
+            if (bodyVersion == HierarchyOrder.Version && bodyVersion != 0) return body;
+            body = null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var body = t.GameObject.GetComponent<Rigidbody2D>();
-                if (body is not null) return body;
+                var found = t.GameObject.GetComponent<Rigidbody2D>();
+                if (found is not null)
+                {
+                    body = found;
+                    break;
+                }
             }
-            return null;
+            bodyVersion = HierarchyOrder.Version;
+            return body;
         }
     }
+
+    private Rigidbody2D? body;
+    private int bodyVersion;
+
+    /// <summary>The bounds of the last step, to tell which colliders moved since.</summary>
+    internal Bounds2D lastBounds;
 
     /// <summary>The world box around the shape as it stands now.</summary>
     public Bounds2D Bounds => WorldShape().Bounds;
@@ -66,6 +80,29 @@ public abstract class Collider2D : Component
     /// The world centre of <see cref="Offset"/>, and how long one local unit along x and y is in the world and which
     /// way the local x axis points (counter-clockwise radians), read from the cached world matrix.
     /// </summary>
+    // The last world shape and what it was made from: a collider that did not move is not measured again.
+    private Matrix4x4 shapeMatrix;
+    private Vector4 shapeKey;
+    private Shape2D shape;
+    private bool shapeValid;
+
+    private protected bool TryCachedShape(Vector4 key, out Shape2D cached)
+    {
+        var m = Transform.LocalToWorld;
+        cached = shape;
+        if (shapeValid && key == shapeKey && m == shapeMatrix) return true;
+        shapeMatrix = m;
+        shapeKey = key;
+        return false;
+    }
+
+    private protected Shape2D KeepShape(Shape2D made)
+    {
+        shape = made;
+        shapeValid = true;
+        return made;
+    }
+
     private protected void WorldFrame(out Vector2 center, out Vector2 unitLength, out float radians)
     {
         var m = Transform.LocalToWorld;
@@ -94,8 +131,9 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override Shape2D WorldShape()
     {
+        if (TryCachedShape(new Vector4(Offset, Size.X, Size.Y), out var cached)) return cached;
         WorldFrame(out var center, out var unit, out float radians);
-        return Shape2D.Box(center, Size * unit, radians);
+        return KeepShape(Shape2D.Box(center, Size * unit, radians));
     }
 }
 
@@ -106,7 +144,8 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override Shape2D WorldShape()
     {
+        if (TryCachedShape(new Vector4(Offset, Radius, 0), out var cached)) return cached;
         WorldFrame(out var center, out var unit, out _);
-        return Shape2D.Circle(center, Radius * MathF.Max(unit.X, unit.Y));
+        return KeepShape(Shape2D.Circle(center, Radius * MathF.Max(unit.X, unit.Y)));
     }
 }

@@ -6,6 +6,12 @@ namespace Skyrung.Engine.Physics;
 /// </summary>
 internal static class HierarchyOrder
 {
+    /// <summary>Counts changes of any hierarchy (parents, sibling and root order, components added or removed), so
+    /// an order sorted at one count holds until the next change.</summary>
+    public static int Version { get; private set; }
+
+    public static void Changed() => Version++;
+
     /// <summary>Fills <paramref name="path"/> with the key of <paramref name="component"/>, outermost first.</summary>
     public static void Fill(Component component, List<int> path)
     {

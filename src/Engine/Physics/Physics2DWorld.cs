@@ -27,13 +27,24 @@ public sealed class Physics2DWorld
     private readonly Runtime runtime;
     private readonly List<Collider2D> colliders = new();
     private readonly List<Rigidbody2D> bodies = new();
+    // The registered colliders and bodies in hierarchy order, sorted again only when a hierarchy or the
+    // registration changed.
+    private readonly List<Collider2D> orderedColliders = new();
+    private readonly List<Rigidbody2D> orderedBodies = new();
+    private int orderedAt = -1;
+    private bool registrationChanged = true;
     private readonly List<Collider2D> stepColliders = new();
     private readonly List<Rigidbody2D?> stepBodies = new();
     private readonly List<Shape2D> stepShapes = new();
     private readonly List<Bounds2D> stepBounds = new();
     private readonly List<Rigidbody2D> movers = new();
     private readonly List<ContactEvent> events = new();
+    private readonly List<ContactEvent> delivering = new();
     private readonly List<Collider2D> hits = new();
+    private readonly List<Component> receivers = new();
+    // The sweep: step indices by the left edge of their bounds, kept from step to step (nearly sorted already).
+    private int[] sweep = new int[64];
+    private int sweepCount = -1;
     private HashSet<long> contacts = new();
     private HashSet<long> touching = new();
 
@@ -66,21 +77,28 @@ public sealed class Physics2DWorld
 
     internal void Add(Collider2D collider)
     {
-        if (!colliders.Contains(collider)) colliders.Add(collider);
+        if (colliders.Contains(collider)) return;
+        colliders.Add(collider);
+        registrationChanged = true;
     }
 
     internal void Remove(Collider2D collider)
     {
-        colliders.Remove(collider);
+        if (colliders.Remove(collider)) registrationChanged = true;
         ForgetContactsOf(collider);
     }
 
     internal void Add(Rigidbody2D body)
     {
-        if (!bodies.Contains(body)) bodies.Add(body);
+        if (bodies.Contains(body)) return;
+        bodies.Add(body);
+        registrationChanged = true;
     }
 
-    internal void Remove(Rigidbody2D body) => bodies.Remove(body);
+    internal void Remove(Rigidbody2D body)
+    {
+        if (bodies.Remove(body)) registrationChanged = true;
+    }
 
     /// <summary>Drops the running contacts of a collider, so touching again is a new contact.</summary>
     internal void ForgetContactsOf(Collider2D collider)
@@ -100,17 +118,46 @@ public sealed class Physics2DWorld
     /// <summary>One fixed step of <paramref name="dt"/> seconds; called by the runtime's physics phase.</summary>
     internal void Step(float dt)
     {
+        Order();
         GatherColliders();
-        MoveBodies(dt);
         for (int i = 0; i < stepColliders.Count; i++)
         {
             var shape = stepColliders[i].WorldShape();
             stepShapes.Add(shape);
             stepBounds.Add(shape.Bounds);
         }
+        MoveBodies(dt);
         ResolvePenetrations();
+        for (int i = 0; i < stepColliders.Count; i++) stepColliders[i].lastBounds = stepBounds[i];
         CollectContacts();
+        Settle(dt);
         Deliver();
+    }
+
+    private void Order()
+    {
+        if (!registrationChanged && orderedAt == HierarchyOrder.Version) return;
+        orderedColliders.Clear();
+        foreach (var c in colliders)
+        {
+            if (!c.IsAlive) continue;
+            HierarchyOrder.Fill(c, c.orderPath ??= new List<int>());
+            orderedColliders.Add(c);
+        }
+        orderedColliders.Sort(static (a, b) => HierarchyOrder.Compare(a.orderPath!, b.orderPath!));
+        orderedBodies.Clear();
+        foreach (var b in bodies)
+        {
+            if (!b.IsAlive) continue;
+            HierarchyOrder.Fill(b, b.orderPath ??= new List<int>());
+            orderedBodies.Add(b);
+        }
+        orderedBodies.Sort(static (a, b) => HierarchyOrder.Compare(a.orderPath!, b.orderPath!));
+        orderedAt = HierarchyOrder.Version;
+        registrationChanged = false;
+        // Another set of colliders: the sweep starts over, and every sleeper looks again.
+        sweepCount = -1;
+        foreach (var b in orderedBodies) b.Wake();
     }
 
     private void GatherColliders()
@@ -119,31 +166,84 @@ public sealed class Physics2DWorld
         stepBodies.Clear();
         stepShapes.Clear();
         stepBounds.Clear();
-        foreach (var c in colliders)
+        foreach (var c in orderedColliders)
         {
             if (!c.IsAlive || !c.IsInWorld) continue;
-            HierarchyOrder.Fill(c, c.orderPath ??= new List<int>());
             stepColliders.Add(c);
+            stepBodies.Add(c.AttachedRigidbody);
         }
-        stepColliders.Sort(static (a, b) => HierarchyOrder.Compare(a.orderPath!, b.orderPath!));
-        foreach (var c in stepColliders) stepBodies.Add(c.AttachedRigidbody);
+        if (stepColliders.Count != sweepCount) sweepCount = -1;
     }
 
     private void MoveBodies(float dt)
     {
         movers.Clear();
-        foreach (var b in bodies)
+        foreach (var b in orderedBodies)
         {
             if (!b.IsAlive || !b.IsSimulating || b.BodyType == RigidbodyType2D.Static) continue;
-            HierarchyOrder.Fill(b, b.orderPath ??= new List<int>());
             movers.Add(b);
         }
-        movers.Sort(static (a, b) => HierarchyOrder.Compare(a.orderPath!, b.orderPath!));
+        WakeDisturbed(dt);
         foreach (var b in movers)
         {
+            if (b.IsSleeping) continue;
             if (b.BodyType == RigidbodyType2D.Dynamic) b.Velocity += Gravity * (b.GravityScale * dt);
             var move = b.Velocity * dt;
-            if (move != Vector2.Zero) b.Transform.Position += new Vector3(move, 0);
+            if (move == Vector2.Zero) continue;
+            b.Transform.Position += new Vector3(move, 0);
+            Reshape(b);
+        }
+    }
+
+    /// <summary>
+    /// Before anything moves, wakes each sleeping body that something may move this step: it was moved or given a
+    /// speed from outside, or a solid collider near it moved since the last step or is about to (on a body that is
+    /// awake), and so on for what those wake.
+    /// </summary>
+    private void WakeDisturbed(float dt)
+    {
+        bool any = false;
+        foreach (var body in movers)
+        {
+            if (!body.IsSleeping) continue;
+            any = true;
+            if (body.Velocity != Vector2.Zero || body.Transform.Position != body.sleptAt) body.Wake();
+        }
+        if (!any) return;
+        for (bool woke = true; woke;)
+        {
+            woke = false;
+            for (int j = 0; j < stepColliders.Count; j++)
+            {
+                if (stepColliders[j].IsTrigger) continue;
+                var mover = stepBodies[j];
+                float reach;
+                if (mover is not null && !mover.IsSleeping && mover.BodyType != RigidbodyType2D.Static)
+                    reach = (mover.Velocity.Length() + Gravity.Length() * MathF.Abs(mover.GravityScale) * dt) * dt;
+                else if (stepBounds[j] != stepColliders[j].lastBounds) reach = 0;
+                else continue;
+                var moving = stepBounds[j].Expand(reach + Rigidbody2D.WakeDistance);
+                var before = stepColliders[j].lastBounds.Expand(Rigidbody2D.WakeDistance);
+                for (int i = 0; i < stepColliders.Count; i++)
+                {
+                    var sleeper = stepBodies[i];
+                    if (sleeper is null || !sleeper.IsSleeping || ReferenceEquals(sleeper, mover)) continue;
+                    if (!moving.Intersects(stepBounds[i]) && !before.Intersects(stepBounds[i])) continue;
+                    sleeper.Wake();
+                    woke = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>The shapes of a body's colliders where it stands now.</summary>
+    private void Reshape(Rigidbody2D body)
+    {
+        for (int k = 0; k < stepColliders.Count; k++)
+        {
+            if (!ReferenceEquals(stepBodies[k], body)) continue;
+            stepShapes[k] = stepColliders[k].WorldShape();
+            stepBounds[k] = stepShapes[k].Bounds;
         }
     }
 
@@ -151,7 +251,7 @@ public sealed class Physics2DWorld
     {
         foreach (var body in movers)
         {
-            if (body.BodyType != RigidbodyType2D.Dynamic) continue;
+            if (body.BodyType != RigidbodyType2D.Dynamic || body.IsSleeping) continue;
             for (int pass = 0; pass < SolverPasses; pass++)
             {
                 bool pushed = false;
@@ -169,7 +269,11 @@ public sealed class Physics2DWorld
                         bool share = other is not null && other.BodyType == RigidbodyType2D.Dynamic;
                         float push = share ? depth * 0.5f : depth;
                         Push(body, normal, push);
-                        if (share) Push(other!, -normal, push);
+                        if (share)
+                        {
+                            other!.Wake();
+                            Push(other, -normal, push);
+                        }
                         pushed = true;
                     }
                 }
@@ -183,40 +287,106 @@ public sealed class Physics2DWorld
         body.Transform.Position += new Vector3(normal * distance, 0);
         float into = Vector2.Dot(body.Velocity, normal);
         if (into < 0) body.Velocity -= normal * into;
-        for (int k = 0; k < stepColliders.Count; k++)
+        Reshape(body);
+    }
+
+    /// <summary>A dynamic body that ended enough steps in a row where it started, with no speed, goes to sleep.</summary>
+    private void Settle(float dt)
+    {
+        foreach (var body in movers)
         {
-            if (!ReferenceEquals(stepBodies[k], body)) continue;
-            stepShapes[k] = stepColliders[k].WorldShape();
-            stepBounds[k] = stepShapes[k].Bounds;
+            if (body.IsSleeping || body.BodyType != RigidbodyType2D.Dynamic) continue;
+            var at = body.Transform.Position;
+            bool still = body.Velocity.LengthSquared() <= Rigidbody2D.RestSpeed * Rigidbody2D.RestSpeed
+                && (at - body.lastPosition).LengthSquared() <= MathF.Pow(Rigidbody2D.RestSpeed * dt, 2);
+            body.lastPosition = at;
+            body.restSteps = still ? body.restSteps + 1 : 0;
+            if (body.restSteps >= Rigidbody2D.StepsToSleep) body.Sleep();
         }
     }
 
+    /// <summary>
+    /// The pairs that touch, found by a sweep along x (only boxes that overlap on x are tested, and only around a
+    /// collider whose body moves); the contacts that began are delivered in hierarchy order of the pair, as if every
+    /// pair had been tested in that order.
+    /// </summary>
     private void CollectContacts()
     {
         touching.Clear();
         int n = stepColliders.Count;
-        for (int i = 0; i < n; i++)
+        if (sweep.Length < n) Array.Resize(ref sweep, Math.Max(n, sweep.Length * 2));
+        if (sweepCount != n)
         {
-            var bi = stepBodies[i];
-            for (int j = i + 1; j < n; j++)
+            for (int k = 0; k < n; k++) sweep[k] = k;
+            sweepCount = n;
+        }
+        // Insertion sort: the order of the last step is nearly right.
+        for (int k = 1; k < n; k++)
+        {
+            int idx = sweep[k];
+            float x = stepBounds[idx].Min.X;
+            int m = k - 1;
+            while (m >= 0 && stepBounds[sweep[m]].Min.X > x)
             {
-                var bj = stepBodies[j];
-                if (bi is null && bj is null) continue;
-                if (bi is not null && ReferenceEquals(bi, bj)) continue;
-                var ci = stepColliders[i];
-                var cj = stepColliders[j];
-                bool trigger = ci.IsTrigger || cj.IsTrigger;
-                if (trigger ? !Moves(bi) && !Moves(bj) : !IsDynamic(bi) && !IsDynamic(bj)) continue;
-                if (!stepBounds[i].Expand(ContactOffset).Intersects(stepBounds[j])) continue;
-                float depth = Shape2D.Penetration(stepShapes[i], stepShapes[j], out var normal, out var point);
-                if (trigger ? depth <= 0 : depth < -ContactOffset) continue;
-                long key = Key(ci, cj);
-                touching.Add(key);
-                if (!contacts.Contains(key)) events.Add(new ContactEvent(ci, cj, bi, bj, trigger, point, normal));
+                sweep[m + 1] = sweep[m];
+                m--;
+            }
+            sweep[m + 1] = idx;
+        }
+        int firstEvent = events.Count;
+        float widest = 0;
+        for (int k = 0; k < n; k++) widest = MathF.Max(widest, stepBounds[k].Max.X - stepBounds[k].Min.X);
+        // Only a pair with a body that moves can make a contact: each such collider looks along the sweep for the
+        // boxes that overlap it on x (a pair of two of them is tested from its first side only).
+        for (int p = 0; p < n; p++)
+        {
+            if (!Moves(stepBodies[p])) continue;
+            var bounds = stepBounds[p];
+            float left = bounds.Min.X - widest - 2 * ContactOffset;
+            float right = bounds.Max.X + 2 * ContactOffset;
+            int lo = 0, hi = n;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (stepBounds[sweep[mid]].Min.X < left) lo = mid + 1;
+                else hi = mid;
+            }
+            for (int b = lo; b < n; b++)
+            {
+                int q = sweep[b];
+                if (stepBounds[q].Min.X > right) break;
+                if (q == p || (q < p && Moves(stepBodies[q]))) continue;
+                TestPair(Math.Min(p, q), Math.Max(p, q));
             }
         }
+        if (events.Count - firstEvent > 1) events.Sort(firstEvent, events.Count - firstEvent, PairOrder.Instance);
         (contacts, touching) = (touching, contacts);
         touching.Clear();
+    }
+
+    private void TestPair(int i, int j)
+    {
+        var bi = stepBodies[i];
+        var bj = stepBodies[j];
+        if (bi is null && bj is null) return;
+        if (bi is not null && ReferenceEquals(bi, bj)) return;
+        var ci = stepColliders[i];
+        var cj = stepColliders[j];
+        bool trigger = ci.IsTrigger || cj.IsTrigger;
+        if (trigger ? !Moves(bi) && !Moves(bj) : !IsDynamic(bi) && !IsDynamic(bj)) return;
+        if (!stepBounds[i].Expand(ContactOffset).Intersects(stepBounds[j])) return;
+        float depth = Shape2D.Penetration(stepShapes[i], stepShapes[j], out var normal, out var point);
+        if (trigger ? depth <= 0 : depth < -ContactOffset) return;
+        long key = Key(ci, cj);
+        touching.Add(key);
+        if (!contacts.Contains(key)) events.Add(new ContactEvent(ci, cj, bi, bj, trigger, point, normal, i, j));
+    }
+
+    private sealed class PairOrder : IComparer<ContactEvent>
+    {
+        public static readonly PairOrder Instance = new();
+
+        public int Compare(ContactEvent x, ContactEvent y) => x.I != y.I ? x.I.CompareTo(y.I) : x.J.CompareTo(y.J);
     }
 
     private static bool Moves(Rigidbody2D? b) => b is not null && b.BodyType != RigidbodyType2D.Static;
@@ -233,9 +403,11 @@ public sealed class Physics2DWorld
     private void Deliver()
     {
         if (events.Count == 0) return;
-        var batch = events.ToArray();
+        // Handlers may start another step's worth of events: deliver a copy.
+        delivering.Clear();
+        delivering.AddRange(events);
         events.Clear();
-        foreach (var e in batch)
+        foreach (var e in delivering)
         {
             if (e.Trigger)
             {
@@ -248,39 +420,51 @@ public sealed class Physics2DWorld
                 SendCollision(e.B, e.BodyB, new Collision2D(e.B, e.A, e.BodyA, e.Point, -e.Normal));
             }
         }
+        delivering.Clear();
     }
 
     private void SendTrigger(Collider2D own, Rigidbody2D? body, Collider2D other)
     {
-        foreach (var c in Receivers(own, body))
+        int from = Receivers(own, body);
+        for (int k = from; k < receivers.Count; k++)
         {
+            var c = receivers[k];
             if (c is not ITriggerEnter2DHandler h || !c.IsActiveAndEnabled) continue;
             try { h.OnTriggerEnter2D(other); }
             catch (Exception ex) { runtime.Log.Exception(ex, $"OnTriggerEnter2D of {Runtime.Describe(c)}"); }
         }
+        receivers.RemoveRange(from, receivers.Count - from);
     }
 
     private void SendCollision(Collider2D own, Rigidbody2D? body, Collision2D collision)
     {
-        foreach (var c in Receivers(own, body))
+        int from = Receivers(own, body);
+        for (int k = from; k < receivers.Count; k++)
         {
+            var c = receivers[k];
             if (c is not ICollisionEnter2DHandler h || !c.IsActiveAndEnabled) continue;
             try { h.OnCollisionEnter2D(collision); }
             catch (Exception ex) { runtime.Log.Exception(ex, $"OnCollisionEnter2D of {Runtime.Describe(c)}"); }
         }
+        receivers.RemoveRange(from, receivers.Count - from);
     }
 
-    /// <summary>The components of the collider's object, then those of its body's object when that is another one.</summary>
-    private static IEnumerable<Component> Receivers(Collider2D own, Rigidbody2D? body)
+    /// <summary>
+    /// Appends the components of the collider's object, then those of its body's object when that is another one,
+    /// as they are now (a handler may add or remove components); returns where they start.
+    /// </summary>
+    private int Receivers(Collider2D own, Rigidbody2D? body)
     {
-        if (!own.IsAlive) yield break;
-        foreach (var c in own.GameObject.Components.ToArray()) yield return c;
+        int from = receivers.Count;
+        if (!own.IsAlive) return from;
+        receivers.AddRange(own.GameObject.components);
         if (body is not null && body.IsAlive && !ReferenceEquals(body.GameObject, own.GameObject))
-            foreach (var c in body.GameObject.Components.ToArray()) yield return c;
+            receivers.AddRange(body.GameObject.components);
+        return from;
     }
 
     private readonly record struct ContactEvent(
-        Collider2D A, Collider2D B, Rigidbody2D? BodyA, Rigidbody2D? BodyB, bool Trigger, Vector2 Point, Vector2 Normal);
+        Collider2D A, Collider2D B, Rigidbody2D? BodyA, Rigidbody2D? BodyB, bool Trigger, Vector2 Point, Vector2 Normal, int I, int J);
 
     // ---- queries ----
 

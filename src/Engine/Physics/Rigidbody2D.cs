@@ -28,16 +28,57 @@ public sealed class Rigidbody2D : Component
         {
             if (value == bodyType) return;
             bodyType = value;
+            Wake();
             // Which pairs make contacts depends on the type: start this body's contacts over.
             ForgetContacts();
         }
     }
 
     /// <summary>Multiplies the world's gravity for this body (0 floats, 1 falls normally).</summary>
-    public float GravityScale { get; set; } = 1f;
+    public float GravityScale
+    {
+        get => gravityScale;
+        set
+        {
+            if (value == gravityScale) return;
+            gravityScale = value;
+            Wake();
+        }
+    }
 
     /// <summary>World units per second.</summary>
     public Vector2 Velocity { get; set; }
+
+    private float gravityScale = 1f;
+
+    // ---- sleeping: a dynamic body at rest is left out of the step until something may move it ----
+
+    /// <summary>Below this speed (units per second), held for <see cref="StepsToSleep"/> steps, a body is at rest.</summary>
+    internal const float RestSpeed = 0.001f;
+
+    internal const int StepsToSleep = 30;
+
+    /// <summary>How near a moving solid collider comes before a sleeping body wakes.</summary>
+    internal const float WakeDistance = 0.01f;
+
+    internal bool IsSleeping { get; private set; }
+
+    internal Vector3 sleptAt;
+    internal Vector3 lastPosition;
+    internal int restSteps;
+
+    internal void Sleep()
+    {
+        IsSleeping = true;
+        sleptAt = Transform.Position;
+        Velocity = Vector2.Zero;
+    }
+
+    internal void Wake()
+    {
+        IsSleeping = false;
+        restSteps = 0;
+    }
 
     /// <summary>
     /// A body that is not simulated does not move, and its colliders take part in neither contacts nor queries
@@ -50,6 +91,7 @@ public sealed class Rigidbody2D : Component
         {
             if (value == simulated) return;
             simulated = value;
+            Wake();
             if (!value) ForgetContacts();
         }
     }
@@ -59,7 +101,11 @@ public sealed class Rigidbody2D : Component
 
     internal List<int>? orderPath;
 
-    protected internal override void OnEnable() => Runtime.Subsystem<Physics2DWorld>().Add(this);
+    protected internal override void OnEnable()
+    {
+        Wake();
+        Runtime.Subsystem<Physics2DWorld>().Add(this);
+    }
 
     protected internal override void OnDisable()
     {

@@ -209,9 +209,9 @@ public static class LevelBuilder
         wallImage.RaycastTarget = false;
 
         // High under the ceiling: the powers of what stands in the room are read below it.
-        var window = Child(go.Transform, "Window", new Vector2(110, 110), new Vector2(0, 262));
+        var window = Child(go.Transform, "Window", new Vector2(LevelLook.RoomWindowSize, LevelLook.RoomWindowSize), LevelLook.RoomWindowAt);
         var windowImage = window.AddComponent<Image>();
-        windowImage.Sprite = new Sprite("emoji/window", new Vector2(110, 110));
+        windowImage.Sprite = new Sprite("emoji/window", new Vector2(LevelLook.RoomWindowSize, LevelLook.RoomWindowSize));
         windowImage.Color = new Color(1, 1, 1, 0.55f);
         windowImage.RaycastTarget = false;
 
@@ -288,7 +288,7 @@ public static class LevelBuilder
         current.eUnitType = EUnitType.Hero;
         current.character = skeleton;
 
-        hero.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.HeroPowerColour);
+        hero.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.HeroPowerColour, y: LevelLook.HeroPowerTextY);
         hero.fingerSelectable = go.AddComponent<FingerSelectable>();
         hero.dragTranslate = go.AddComponent<PlayerDragTranslate>();
 
@@ -457,10 +457,11 @@ public static class LevelBuilder
         var go = new GameObject(name, room, typeof(RectTransform));
         go.Layer = layer;
         var rect = (RectTransform)go.Transform;
-        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), feet, new Vector2(200, 250));
+        // No height: what hangs on a unit is placed from its feet, so the figure stands on the floor.
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), feet, new Vector2(200, 0));
         var canvas = go.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
-        canvas.SortingLayerName = "Units";
+        canvas.SortingLayerName = Player.UnitSortingLayer;
         canvas.SortingOrder = 5;
         return go;
     }
@@ -493,9 +494,12 @@ public static class LevelBuilder
         return (graphic, handle);
     }
 
-    private static PowerText PowerLabel(Transform unit, int power, Color colour, bool negative = false)
+    // An item's children hang from its middle: its label stands on the same line as the enemies'.
+    private const float ItemPowerY = LevelLook.PowerTextY - LevelLook.ItemSize / 2;
+
+    private static PowerText PowerLabel(Transform unit, int power, Color colour, bool negative = false, float y = LevelLook.PowerTextY)
     {
-        var go = Child(unit, "Power", new Vector2(320, 110), new Vector2(0, LevelLook.PowerTextY));
+        var go = Child(unit, "Power", new Vector2(320, 110), new Vector2(0, y));
         var label = go.AddComponent<Label>();
         label.FontSize = LevelLook.PowerFontSize;
         label.Bold = true;
@@ -512,7 +516,7 @@ public static class LevelBuilder
     /// <summary>A text where a power would stand, for items whose effect is no plain number.</summary>
     private static PowerText Caption(Transform item, string caption, Color colour)
     {
-        var text = PowerLabel(item, 0, colour);
+        var text = PowerLabel(item, 0, colour, y: ItemPowerY);
         text.SetCaption(caption);
         return text;
     }
@@ -533,7 +537,7 @@ public static class LevelBuilder
                 item.itemSwordSkin = definition.Skin;
                 item.render = Picture(go.Transform, LevelLook.ItemPicture(definition.Type), LevelLook.ItemSize, new Vector2(0, 90));
                 if (definition.Power > 0)
-                    item.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.EnemyPowerColour);
+                    item.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.EnemyPowerColour, y: ItemPowerY);
                 else if (LevelLook.MultiplierText(definition.Type) is { } times)
                     item.txtDamage = Caption(go.Transform, times, LevelLook.MultiplierColour);
                 Body(go.Transform, new Vector2(LevelLook.ItemSize, LevelLook.ItemSize));
@@ -557,7 +561,7 @@ public static class LevelBuilder
                 }
                 if (definition.Type == ItemType.Bomb) trap.particle = Effect(go.Transform, "Blast", Effects.Explosion, new Vector2(0, 80));
                 if (definition.Power > 0)
-                    trap.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.NegativePowerColour, negative: true);
+                    trap.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.NegativePowerColour, negative: true, y: ItemPowerY);
                 else if (definition.Type == ItemType.Bomb)
                     trap.txtDamage = Caption(go.Transform, LevelLook.BombText, LevelLook.NegativePowerColour);
                 Body(go.Transform, new Vector2(LevelLook.ItemSize, LevelLook.ItemSize));

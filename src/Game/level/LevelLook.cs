@@ -41,8 +41,8 @@ public static class LevelLook
 
     public static readonly Vector2 MapSize = new(6000, 5000);
 
-    /// <summary>The hero's body, feet and search box, around its feet.</summary>
-    public static readonly Vector2 HeroBodySize = new(190, 270);
+    /// <summary>The hero's body (his whole figure and a little more: it is where a finger picks him up), feet and search box, from his feet.</summary>
+    public static readonly Vector2 HeroBodySize = new(230, 330);
 
     public static readonly Vector2 HeroFeetSize = new(140, 20);
 
@@ -53,7 +53,15 @@ public static class LevelLook
 
     public static readonly Vector2 UnitBodySize = new(230, 280);
 
+    /// <summary>Heights of the power labels above the feet: the hero's one line higher than the others', so the two never print over each other when he stands or is held next to an enemy.</summary>
     public const float PowerTextY = 370f;
+
+    public const float HeroPowerTextY = 480f;
+
+    /// <summary>A room's window, high under its ceiling and clear of the power labels.</summary>
+    public static readonly Vector2 RoomWindowAt = new(0, 285);
+
+    public const float RoomWindowSize = 100f;
 
     public const float PowerFontSize = 96f;
 

@@ -72,6 +72,7 @@ public class LevelRoot : Component, IInterstitialPacing
         var copy = GameObject.Instantiate(levelMapTemplate, Transform);
         copy.Transform.LocalPosition = Vector3.Zero;
         levelMap = copy.GetComponent<LevelMap>();
+        if (levelMap != null && Runtime.GetSubsystem<LevelServices>() is { } services) services.Collectibles.Place(levelMap);
         StartTimer();
     }
 

@@ -88,6 +88,12 @@ public interface INotiQuest
     void MoveIn();
 }
 
+/// <summary>Hands out the event collectibles of a level map just installed (the live event decides who carries one).</summary>
+public interface ILevelCollectibles
+{
+    void Place(LevelMap map);
+}
+
 /// <summary>An event collectible carried by a unit; it counts itself and flies to the event counter.</summary>
 public interface IEventCollectible
 {
@@ -111,6 +117,8 @@ public sealed class LevelServices
     public IVibration Vibration = new NoVibration();
 
     public ILevelLessons Lessons = new NoLessons();
+
+    public ILevelCollectibles Collectibles = new NoCollectibles();
 
     private LevelServices(ILog log)
     {
@@ -200,6 +208,13 @@ public sealed class LevelServices
             if (Enum.TryParse<SoundType>(name, ignoreCase: false, out var type)) return type;
             if (reported.Add(name)) log.Error($"Sound not found: {name}");
             return null;
+        }
+    }
+
+    private sealed class NoCollectibles : ILevelCollectibles
+    {
+        public void Place(LevelMap map)
+        {
         }
     }
 

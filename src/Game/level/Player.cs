@@ -310,6 +310,7 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
             rigid2D.Velocity = Vector2.Zero;
         }
         SetColliders(false);
+        DrawOnTop(true);
         var game = GameController.Instance;
         if (game != null) game.SetSlicerActive(true);
     }
@@ -318,9 +319,22 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     {
         if (rigid2D != null) rigid2D.GravityScale = 1;
         SetColliders(true);
+        DrawOnTop(false);
         var game = GameController.Instance;
         if (game != null) game.SetSlicerActive(false);
     }
+
+    /// <summary>The hero in the finger draws over towers, enemies and effects: the player sees what he carries.</summary>
+    private void DrawOnTop(bool on)
+    {
+        var canvas = GameObject.GetComponent<Canvas>();
+        if (canvas == null) return;
+        canvas.SortingLayerName = on ? HeldSortingLayer : UnitSortingLayer;
+    }
+
+    public const string UnitSortingLayer = "Units";
+
+    public const string HeldSortingLayer = "Foreground";
 
     private void SetColliders(bool on)
     {

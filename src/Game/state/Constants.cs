@@ -97,5 +97,6 @@ public static class Constants
     public const string TOTAL_LETTER = "TOTAL_LETTER";
     public const string TOTAL_LETTER_TEXT = "TOTAL_LETTER_TEXT";
     public const string TOTAL_ITEM_CLAIMED = "TOTAL_ITEM_CLAIMED";
+    public const string IS_CLAIMED_GOLD_EVENT = "IsClaimedGoldEventThanksGiving";
     public const string LUCKY_SPIN_TIME_START = "LUCKY_SPIN_TIME_START";
 }

@@ -55,6 +55,12 @@ public static class EventController
     /// </summary>
     public static readonly EventSlot<Action> RescuePartyTop100Asked = new();
 
+    /// <summary>
+    /// Asks the collect event's leaderboard whether the player is among its first 100; the leaderboard calls the
+    /// argument back only then. With no leaderboard, nobody answers.
+    /// </summary>
+    public static readonly EventSlot<Action> CollectEventTop100Asked = new();
+
     static EventController() => GameStatics.Register(typeof(EventController), Reset);
 
     /// <summary>Drops every listener of every slot (a fresh start of the game, and between tests).</summary>
@@ -77,5 +83,6 @@ public static class EventController
         DailyEventClaim.Clear();
         NotiQuestDue.Clear();
         RescuePartyTop100Asked.Clear();
+        CollectEventTop100Asked.Clear();
     }
 }

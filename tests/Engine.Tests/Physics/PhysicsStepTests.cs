@@ -102,6 +102,53 @@ public class PhysicsStepTests
     }
 
     [Theory]
+    [InlineData("the floor drops away")]
+    [InlineData("the body is lifted")]
+    [InlineData("the body is pushed sideways")]
+    [InlineData("a box falls onto it")]
+    public void ABodyAtRestMovesOnTheStepSomethingDisturbsIt(string disturbance)
+    {
+        var t = new TestRuntime(1f / 50f);
+        var events = new EventLog();
+        var floor = Floor("floor", Vector3.Zero);
+        var (body, _, _) = Hero(new Vector3(0, 1, 0), events);
+        // Long enough at rest to be left out of the steps.
+        t.Host.RunSeconds(3f);
+        Assert.Equal(1f, body.Transform.Position.Y, 0.01f);
+        Assert.True(body.IsSleeping);
+        var at = body.Transform.Position;
+        switch (disturbance)
+        {
+            case "the floor drops away":
+                floor.Transform.Position = new Vector3(0, -3, 0);
+                break;
+            case "the body is lifted":
+                body.Transform.Position = at + new Vector3(0, 2, 0);
+                at = body.Transform.Position;
+                break;
+            case "the body is pushed sideways":
+                body.Velocity = new Vector2(2, 0);
+                break;
+            case "a box falls onto it":
+                var box = new GameObject("box");
+                box.Transform.Position = new Vector3(0, 2.2f, 0);
+                box.AddComponent<Rigidbody2D>();
+                box.AddComponent<BoxCollider2D>();
+                break;
+        }
+
+        t.Host.Step();
+
+        if (disturbance == "the body is pushed sideways") Assert.True(body.Transform.Position.X > at.X, "the push did not move it");
+        else if (disturbance == "a box falls onto it") Assert.Equal(at, body.Transform.Position);
+        else Assert.True(body.Transform.Position.Y < at.Y, $"it hung in the air at {body.Transform.Position.Y}");
+        t.Host.RunSeconds(2f);
+        float rest = disturbance == "the floor drops away" ? -2f : 1f;
+        // The box lands on the body; two dynamic bodies share the way out, so the body sinks a little at most.
+        Assert.Equal(rest, body.Transform.Position.Y, disturbance == "a box falls onto it" ? 0.6f : 0.01f);
+    }
+
+    [Theory]
     [InlineData(1f / 60f, true)]
     [InlineData(1f / 60f, false)]
     [InlineData(0.1f, true)]

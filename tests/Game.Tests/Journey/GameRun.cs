@@ -18,7 +18,7 @@ namespace Skyrung.Game.Tests.Journey;
 
 /// <summary>
 /// The whole game booted as the desktop app boots it (the desktop Java side first, then the game on a fresh or
-/// given store), on a 540 × 960 screen; after the boot the test acts only through the input layer.
+/// given store), on a 540 × 960 screen unless told another; after the boot the test acts only through the input layer.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
@@ -28,7 +28,7 @@ internal sealed class GameRun : IDisposable
         Fill = AdFill.Always, AutoClose = true, Seed = 1, LoadSeconds = 0.5f, VideoSeconds = 1f, InterstitialSeconds = 0.5f,
     };
 
-    public GameRun(InMemoryPreferenceStore? store = null, AdNetworkSettings? ads = null)
+    public GameRun(InMemoryPreferenceStore? store = null, AdNetworkSettings? ads = null, int width = 540, int height = 960)
     {
         GameStatics.ResetAll();
         ContentRoot.Override = null;
@@ -39,7 +39,7 @@ internal sealed class GameRun : IDisposable
         Store = store ?? new InMemoryPreferenceStore();
         Network = DesktopJavaSide.Install(Runtime, ads ?? QuickAds).Network;
         SkyrungGame.Install(Runtime, Store);
-        Runtime.Subsystem<Screen>().Resize(540, 960);
+        Runtime.Subsystem<Screen>().Resize(width, height);
         Host = new HeadlessHost(Runtime);
     }
 

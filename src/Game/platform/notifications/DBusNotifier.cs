@@ -2,19 +2,6 @@ using Tmds.DBus.Protocol;
 
 namespace Skyrung.Game.Platform;
 
-/// <summary>What the desktop shows of one reminder.</summary>
-public sealed record DesktopNotice(string AppName, string Summary, string Body, string AppIcon, string ImagePath);
-
-/// <summary>The desktop's notification service.</summary>
-public interface IDesktopNotifier
-{
-    /// <summary>Shows a notice; the result is the service's id of it.</summary>
-    Task<uint> PostAsync(DesktopNotice notice);
-
-    /// <summary>Takes a shown notice off the screen.</summary>
-    Task CloseAsync(uint id);
-}
-
 /// <summary>The freedesktop notification service on the session bus.</summary>
 public sealed class DBusNotifier(DesktopBus bus) : IDesktopNotifier
 {

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Skyrung.Engine;
+using Skyrung.Engine.UI;
+using Skyrung.Game.Level;
+using Skyrung.Game.Screens;
+using Skyrung.Game.State;
+using Skyrung.Game.UI;
+
+namespace Skyrung.Game.Features.Events;
+
+/// <summary>
+/// Puts the live events into the game on a runtime: their popups, the letters on the enemies, and, as each scene is
+/// built, the home screen's event button and the level screen's letter counter. The home buttons of these features
+/// are bound to their popups here, since the screens below cannot name them.
+/// </summary>
+public static partial class EventsSetup
+{
+    public static void Install(Runtime runtime)
+    {
+        PopupCatalog.Add(TGPopup.BuildTemplate);
+        PopupCatalog.Add(TGReceiveSkinPopup.BuildTemplate);
+        LevelServices.Install(runtime).Collectibles = new EventCollectibles();
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    private static void OnSceneLoaded(Scene scene)
+    {
+        if (scene.Name == Constants.HomeScene) DressHome(scene);
+        else if (scene.Name == Constants.GameScene) DressLevel(scene);
+    }
+
+    private static void DressHome(Scene scene)
+    {
+        var canvas = Root(scene, "HomeCanvas");
+        if (canvas is null) return;
+        BuildEventButton(canvas);
+        DevOpen(canvas);
+    }
+
+    static partial void DevOpen(Transform canvas);
+
+    private static void DressLevel(Scene scene)
+    {
+        var screen = Root(scene, "LevelScreen");
+        if (screen is null) return;
+        TGTurkeyTotal.Build(screen);
+    }
+
+    /// <summary>A root object of the scene by name.</summary>
+    internal static Transform? Root(Scene scene, string name) =>
+        scene.GetRootObjects().FirstOrDefault(g => g.Name == name)?.Transform;
+
+    /// <summary>A home button by its name, to bind to a feature's popup.</summary>
+    internal static ButtonCustom? HomeButton(Transform canvas, string name) =>
+        canvas.GameObject.GetComponentsInChildren<ButtonCustom>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name);
+
+    /// <summary>Gives a home button a new click, dropping the one the home screen gave it.</summary>
+    internal static void Rebind(Transform canvas, string name, Action onClick)
+    {
+        var button = HomeButton(canvas, name);
+        if (button == null) return;
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(onClick);
+    }
+
+    /// <summary>The event button on the right of the home screen, above the feature column, with the time left under it.</summary>
+    private static void BuildEventButton(Transform canvas)
+    {
+        var holder = Ui.Rect("EventButton", canvas, new Vector2(1, 0.5f), new Vector2(-120, 560), new Vector2(170, 220));
+        holder.GameObject.SetActive(false);
+        var button = Ui.IconButton("Letters", holder, Ui.Center, new Vector2(0, 30), 150, EventLook.Rose, EventLook.RoseDark,
+            "emoji/love-letter", null);
+        var pill = Ui.Rounded("Time", holder, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(190, 56), Palette.Track, 28);
+        var time = Ui.Headline("Text", pill, "", Ui.Center, new Vector2(0, 2), new Vector2(190, 56), 34);
+        pill.GameObject.AddComponent<TGCountdown>().textCountdown = time;
+        var noti = button.GameObject.AddComponent<ButtonNoti>();
+        noti.notiType = NotiType.ThanksGiving;
+        noti.noti = Ui.BadgeDot(button.Transform);
+        var tg = holder.GameObject.AddComponent<TGButton>();
+        button.onClick.AddListener(tg.OnClick);
+        holder.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Skyrung.Engine;
+using Skyrung.Engine.Input;
+using Skyrung.Game.Level;
+using Skyrung.Game.Screens;
+using Skyrung.Game.State;
+using ScreenWorld = Skyrung.Game.Tests.Screens.ScreenWorld;
+
+namespace Skyrung.Game.Tests.Journey;
+
+/// <summary>How the game answers a finger, through the input layer, as a player meets it.</summary>
+public sealed class HandlingTests
+{
+    private static GameRun FirstLevel(int width = 540, int height = 960)
+    {
+        var run = new GameRun(width: width, height: height);
+        run.Until(() => run.Scene == Constants.IntroScene, "the intro after loading");
+        var intro = run.Runtime.FindObjectOfType<IntroController>()!;
+        run.TapWhenShown(() => intro.SkipButton, "the intro's skip button");
+        run.UntilPlaying(1);
+        return run;
+    }
+
+    /// <summary>Where a part of the hero's figure is drawn on the screen, by its height as a share of the figure.</summary>
+    private static Vector2 HeroPart(float share) =>
+        GameRun.ScreenOf(GameRun.Game.Player!.skeleton!.Transform.Position + new Vector3(0, share * LevelLook.CharacterSize * 0.01f, 0));
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(540, 1280)]
+    public void TheHeroIsPickedUpByHisHeadHisChestOrHisFeetAtEveryWindowSize(int width, int height)
+    {
+        using var run = FirstLevel(width, height);
+        var input = run.Runtime.Subsystem<InputSystem>();
+        var room = run.RoomFor(GameRun.Solve(1).Moves[0]);
+        var hero = GameRun.Game.Player!;
+
+        foreach (var (part, share) in new[] { ("head", 0.9f), ("chest", 0.55f), ("feet", 0.06f) })
+        {
+            var at = HeroPart(share);
+            input.SetPointer(at, true);
+            run.Host.Step();
+            input.SetPointer(at + new Vector2(30, -30), true);
+            run.Host.Step();
+            Assert.True(hero.fingerSelectable!.IsSelected, $"a press on the hero's {part} at {at} ({width}x{height}) did not pick him up");
+            // Let go over the sky: the hero goes back where he stood.
+            input.SetPointer(new Vector2(width / 2f, height * 0.2f), true);
+            run.Host.Step();
+            input.SetPointer(new Vector2(width / 2f, height * 0.2f), false);
+            run.Host.Step();
+            Assert.False(hero.fingerSelectable.IsSelected);
+            run.Seconds(0.5f);
+        }
+
+        run.Drag(HeroPart(0.55f), GameRun.ScreenOf(room.Transform.Position));
+        Assert.Same(room, hero.ParentRoom);
+    }
+
+    [Fact]
+    public void APressAndAReleaseInOneFrameClickAButton()
+    {
+        var store = new Skyrung.Engine.Storage.InMemoryPreferenceStore();
+        store.SetInt(Constants.IS_INTRO, 0);
+        using var run = new GameRun(store);
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen");
+        run.Seconds(1f);
+        var input = run.Runtime.Subsystem<InputSystem>();
+        var at = ScreenWorld.ScreenPoint(run.PlayButton());
+        input.SetPointer(at, true);
+        input.SetPointer(at, false);
+        run.Host.Step();
+        run.UntilPlaying(1);
+    }
+}
