@@ -3,6 +3,7 @@ using Skyrung.Engine.Assets;
 using Skyrung.Engine.Storage;
 using Skyrung.Engine.Text;
 using Skyrung.Engine.UI;
+using Skyrung.Game.Backend;
 using Skyrung.Game.Features.Events;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
@@ -34,10 +35,12 @@ public static class SkyrungGame
         LevelAssets.Register(runtime);
         ScreensSetup.Install(runtime);
         EventsSetup.Install(runtime);
+        BackendSetup.Install(runtime, sets.Country);
 
         runtime.Scenes.Register(Constants.LoadingScene, _ =>
         {
             LongLivedObjects.Create(sets);
+            BackendSetup.CreateControllers();
             LoadingScene.BuildScreen();
         });
         runtime.Scenes.Register(Constants.HomeScene, _ => HomeScene.Build());

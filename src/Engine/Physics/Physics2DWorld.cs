@@ -45,6 +45,11 @@ public sealed class Physics2DWorld
     // The sweep: step indices by the left edge of their bounds, kept from step to step (nearly sorted already).
     private int[] sweep = new int[64];
     private int sweepCount = -1;
+    // Colliders whose pairs are tested this step (the others are at rest and keep last step's contacts), and whether
+    // anything that a contact depends on besides the shapes changed since the last step.
+    private readonly List<bool> stepActive = new();
+    private readonly HashSet<int> activeIds = new();
+    private bool contactsChanged = true;
     private HashSet<long> contacts = new();
     private HashSet<long> touching = new();
 
@@ -103,6 +108,7 @@ public sealed class Physics2DWorld
     /// <summary>Drops the running contacts of a collider, so touching again is a new contact.</summary>
     internal void ForgetContactsOf(Collider2D collider)
     {
+        contactsChanged = true;
         int id = collider.InstanceId;
         contacts.RemoveWhere(key => (int)(key >> 32) == id || (int)key == id);
     }
@@ -128,6 +134,7 @@ public sealed class Physics2DWorld
         }
         MoveBodies(dt);
         ResolvePenetrations();
+        MarkActive();
         for (int i = 0; i < stepColliders.Count; i++) stepColliders[i].lastBounds = stepBounds[i];
         CollectContacts();
         Settle(dt);
@@ -157,6 +164,7 @@ public sealed class Physics2DWorld
         registrationChanged = false;
         // Another set of colliders: the sweep starts over, and every sleeper looks again.
         sweepCount = -1;
+        contactsChanged = true;
         foreach (var b in orderedBodies) b.Wake();
     }
 
@@ -334,13 +342,17 @@ public sealed class Physics2DWorld
             sweep[m + 1] = idx;
         }
         int firstEvent = events.Count;
+        // A pair of two colliders at rest touches as it did.
+        if (activeIds.Count < n)
+            foreach (long key in contacts)
+                if (!activeIds.Contains((int)(key >> 32)) && !activeIds.Contains((int)key)) touching.Add(key);
         float widest = 0;
         for (int k = 0; k < n; k++) widest = MathF.Max(widest, stepBounds[k].Max.X - stepBounds[k].Min.X);
         // Only a pair with a body that moves can make a contact: each such collider looks along the sweep for the
         // boxes that overlap it on x (a pair of two of them is tested from its first side only).
         for (int p = 0; p < n; p++)
         {
-            if (!Moves(stepBodies[p])) continue;
+            if (!stepActive[p]) continue;
             var bounds = stepBounds[p];
             float left = bounds.Min.X - widest - 2 * ContactOffset;
             float right = bounds.Max.X + 2 * ContactOffset;
@@ -355,13 +367,32 @@ public sealed class Physics2DWorld
             {
                 int q = sweep[b];
                 if (stepBounds[q].Min.X > right) break;
-                if (q == p || (q < p && Moves(stepBodies[q]))) continue;
+                if (q == p || (q < p && stepActive[q])) continue;
                 TestPair(Math.Min(p, q), Math.Max(p, q));
             }
         }
         if (events.Count - firstEvent > 1) events.Sort(firstEvent, events.Count - firstEvent, PairOrder.Instance);
         (contacts, touching) = (touching, contacts);
         touching.Clear();
+    }
+
+    /// <summary>
+    /// Which colliders have their pairs tested this step: every one after a change of the colliders or of their
+    /// kinds; else those that moved, and those on a body that is awake.
+    /// </summary>
+    private void MarkActive()
+    {
+        stepActive.Clear();
+        activeIds.Clear();
+        for (int i = 0; i < stepColliders.Count; i++)
+        {
+            var body = stepBodies[i];
+            bool active = contactsChanged || stepBounds[i] != stepColliders[i].lastBounds
+                || body is not null && body.BodyType != RigidbodyType2D.Static && !body.IsSleeping;
+            stepActive.Add(active);
+            if (active) activeIds.Add(stepColliders[i].InstanceId);
+        }
+        contactsChanged = false;
     }
 
     private void TestPair(int i, int j)

@@ -148,6 +148,25 @@ public class PhysicsStepTests
         Assert.Equal(rest, body.Transform.Position.Y, disturbance == "a box falls onto it" ? 0.6f : 0.01f);
     }
 
+    [Fact]
+    public void ABodyAtRestHearsATriggerThatComesOverItAndItsContactWithTheFloorOnlyOnce()
+    {
+        var t = new TestRuntime(1f / 50f);
+        var events = new EventLog();
+        Floor("floor", Vector3.Zero);
+        var (body, _, _) = Hero(new Vector3(0, 1, 0), events);
+        var zone = new GameObject("zone");
+        zone.Transform.Position = new Vector3(8, 1, 0);
+        zone.AddComponent<BoxCollider2D>().IsTrigger = true;
+        t.Host.RunSeconds(3f);
+        Assert.True(body.IsSleeping);
+
+        zone.Transform.Position = new Vector3(0.5f, 1, 0);
+        t.Host.RunSeconds(1f);
+
+        Assert.Equal("hero:collision:floor hero:trigger:zone", Kinds(events));
+    }
+
     [Theory]
     [InlineData(1f / 60f, true)]
     [InlineData(1f / 60f, false)]

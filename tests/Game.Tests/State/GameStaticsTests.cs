@@ -110,9 +110,10 @@ internal static class StaticState
                 owners.Add(type);
                 continue;
             }
+            // An open form in a generic base (Singleton<T> under Base<T>) is reached through its closed subclasses.
             foreach (var t in types)
                 for (var b = t.BaseType; b is not null; b = b.BaseType)
-                    if (b.IsGenericType && b.GetGenericTypeDefinition() == type && !owners.Contains(b)) owners.Add(b);
+                    if (b.IsGenericType && !b.ContainsGenericParameters && b.GetGenericTypeDefinition() == type && !owners.Contains(b)) owners.Add(b);
         }
         return owners;
     }
