@@ -23,6 +23,7 @@ public static class SkyrungGame
     {
         // Read and checked before anything runs: a fault in a content set stops the start with its message.
         var sets = ContentSets.Load();
+        LevelSkeletons.DressFrom(sets.Hero, sets.Princess);
         ContentFigures.Check(sets, pictureExists);
         GameDevice.Use(runtime);
         EngineSetup.Install(runtime);

@@ -13,8 +13,8 @@ public static class ContentFigures
     /// <param name="pictureExists">Whether a picture key names a picture; null when the art is not at hand.</param>
     public static void Check(ContentSets sets, Func<string, bool>? pictureExists = null)
     {
-        CheckSkins(sets.Hero, ContentSets.HeroSkinsFile);
-        CheckSkins(sets.Princess, ContentSets.PrincessSkinsFile);
+        CheckSkins(sets.Hero, ContentSets.HeroSkinsFile, pictureExists);
+        CheckSkins(sets.Princess, ContentSets.PrincessSkinsFile, pictureExists);
         var library = sets.Library.LibraryDatas;
         for (int i = 0; i < library.Count; i++)
         {
@@ -37,7 +37,7 @@ public static class ContentFigures
         }
     }
 
-    private static void CheckSkins(SkinResources set, string file)
+    private static void CheckSkins(SkinResources set, string file, Func<string, bool>? pictureExists)
     {
         if (set.skeletonDataAsset is not { Name: var name }) return;
         var skeleton = Skeleton(name, $"content/sets/{file}: skeleton");
@@ -50,6 +50,10 @@ public static class ContentFigures
             if (heads is not null && skin.FeatureHead.Length > 0 && heads.FindSkin(skin.FeatureHead) is null)
                 throw new ContentDataException(
                     $"content/sets/{file}: entries[{i}].featureHead: \"{skin.FeatureHead}\" is not a skin of skeleton {LevelSkeletons.FeatureHead}");
+            if (pictureExists is null || skin.Look is not { } look) continue;
+            foreach (var (field, key) in new[] { ("picture", look.Picture), ("headwear", look.Headwear), ("gear", look.Gear) })
+                if (key.Length > 0 && !pictureExists(key))
+                    throw new ContentDataException($"content/sets/{file}: entries[{i}].look.{field}: no picture \"{key}\"");
         }
     }
 

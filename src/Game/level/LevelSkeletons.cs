@@ -1,3 +1,4 @@
+using Skyrung.Engine;
 using Skyrung.Engine.Assets;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Framework;
@@ -59,14 +60,43 @@ public static class LevelSkeletons
 
     private static readonly Dictionary<string, SkeletonData> Cache = new(StringComparer.Ordinal);
 
+    // The looks the skin sets give the hero's and the princess's skins, by skeleton and skin name.
+    private static Dictionary<string, Dictionary<string, SkinLook>> looks = new(StringComparer.Ordinal);
+
     /// <summary>Where skeleton files are looked for; null is the content folder's "skeletons".</summary>
     public static string? Folder { get; set; }
 
     static LevelSkeletons() => GameStatics.Register(typeof(LevelSkeletons), () =>
     {
         Folder = null;
-        lock (Cache) Cache.Clear();
+        lock (Cache)
+        {
+            Cache.Clear();
+            looks = new Dictionary<string, Dictionary<string, SkinLook>>(StringComparer.Ordinal);
+        }
     });
+
+    /// <summary>
+    /// Dresses the hero's and the princess's skins in the looks their skin sets give (picture, outfit colour,
+    /// headwear and gear), over what their files hold; called once the sets are read, before any figure is drawn.
+    /// The files keep where each picture sits; the sets say which picture it is.
+    /// </summary>
+    public static void DressFrom(SkinResources? hero, SkinResources? princess)
+    {
+        static Dictionary<string, SkinLook> Of(SkinResources? set)
+        {
+            var map = new Dictionary<string, SkinLook>(StringComparer.Ordinal);
+            if (set is null) return map;
+            foreach (var skin in set.SkinDatas)
+                if (skin.Look is { } look) map.TryAdd(skin.SkinName, look);
+            return map;
+        }
+        lock (Cache)
+        {
+            looks = new Dictionary<string, Dictionary<string, SkinLook>>(StringComparer.Ordinal) { [Hero] = Of(hero), [Princess] = Of(princess) };
+            foreach (var key in Cache.Keys.Where(k => Path.GetFileNameWithoutExtension(k) is Hero or Princess).ToList()) Cache.Remove(key);
+        }
+    }
 
     /// <summary>The skeleton called <paramref name="name"/>, read from its file the first time it is asked for.</summary>
     /// <exception cref="KeyNotFoundException">There is no file of that name.</exception>
@@ -79,10 +109,40 @@ public static class LevelSkeletons
             if (Cache.TryGetValue(path, out var data)) return data;
             if (!File.Exists(path)) throw new KeyNotFoundException($"Skeleton not found: {name} (no file {path})");
             data = SkeletonJson.Load(path);
+            if (looks.TryGetValue(name, out var dressed)) Dress(data, dressed);
             Cache[path] = data;
             return data;
         }
     }
+
+    private const string BodySlot = "body", HeadwearSlot = "headwear", BackSlot = "back";
+
+    /// <summary>Puts each look's pictures into its skin, at the places the file gives those slots.</summary>
+    private static void Dress(SkeletonData data, Dictionary<string, SkinLook> dressed)
+    {
+        foreach (var (skinName, look) in dressed)
+        {
+            if (data.FindSkin(skinName) is not { } skin) continue;
+            Put(data, skin, BodySlot, look.Picture, look.Outfit);
+            Put(data, skin, HeadwearSlot, look.Headwear, Color.White);
+            Put(data, skin, BackSlot, look.Gear, Color.White);
+        }
+    }
+
+    // An empty picture clears the slot, so a look without headwear does not keep another skin's in a combination.
+    private static void Put(SkeletonData data, Skin skin, string slotName, string picture, Color colour)
+    {
+        if (data.FindSlot(slotName) is not { } slot || Placement(data, slot.Index, slotName) is not { } at) return;
+        skin.SetAttachment(slot.Index, slotName, new Attachment(slotName, picture.Length > 0 ? picture : at.Sprite, at.Width, at.Height)
+        {
+            X = at.X, Y = at.Y, Rotation = at.Rotation, ScaleX = at.ScaleX, ScaleY = at.ScaleY,
+            Color = picture.Length > 0 ? colour : Color.Clear,
+        });
+    }
+
+    /// <summary>Where the file puts a shown picture of the slot: the first skin that shows one there.</summary>
+    private static Attachment? Placement(SkeletonData data, int slotIndex, string name) =>
+        data.Skins.Select(s => s.GetAttachment(slotIndex, name)).FirstOrDefault(a => a is not null && a.Color.A > 0);
 
     /// <summary>The skeleton an enemy kind is drawn with; its skin there is the kind's name.</summary>
     public static string EnemySkeletonOf(EnemyKind kind) => kind switch

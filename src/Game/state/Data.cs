@@ -187,6 +187,26 @@ public static class Data
         EventController.CurrentSkinHeroChanged.Raise();
     }
 
+    /// <summary>
+    /// A wardrobe unlock: the skin is unlocked and worn, and <paramref name="price"/> coins are taken, in one commit.
+    /// Nothing happens, and false comes back, when the balance does not cover the price.
+    /// </summary>
+    public static bool UnlockAndWearSkin(SkinData skin, EUnitType type, int price = 0)
+    {
+        price = Math.Max(0, price);
+        int balance = CoinTotal;
+        if (balance < price) return false;
+        var batch = new PreferenceBatch().SetInt(skin.Id, 1);
+        if (price > 0) batch.SetInt(Constants.COIN_TOTAL, balance - price);
+        if (type == EUnitType.Princess) batch.SetString(Constants.CURRENT_SKIN_PRINCESS, skin.SkinName);
+        else batch.SetString(Constants.CURRENT_SKIN_HERO_Id, skin.Id).SetString(Constants.CURRENT_SKIN_HERO, skin.SkinName);
+        GameDevice.Store.Commit(batch);
+        if (price > 0) EventController.CoinTotalChanged.Raise();
+        if (type == EUnitType.Princess) EventController.CurrentSkinPrincessChanged.Raise();
+        else EventController.CurrentSkinHeroChanged.Raise();
+        return true;
+    }
+
     /// <summary>The id of the skin the hero wears; "" until one is chosen.</summary>
     public static string currentSkinHeroId
     {

@@ -11,7 +11,7 @@ public class ContentLoadingTests
         // file, text to replace, replacement, the message
         { "hero_skins.json", "\"coin\": 300 }", "\"coin\": \"300\" }", "content/sets/hero_skins.json: entries[1].coin: expected a whole number" },
         { "hero_skins.json", "\"coin\": 300 }", "\"coin\": 2.5 }", "content/sets/hero_skins.json: entries[1].coin: expected a whole number" },
-        { "hero_skins.json", "\"skinName\": \"Hero2\"", "\"skinNmae\": \"Hero2\"", "content/sets/hero_skins.json: entries[1].skinNmae: unknown field (expected one of id, skinName, name, skinType, rescuePartyType, tgType, coin, giftcode, numberMedalTarget, dayDaily, numberAchievement, numberTurkeyTarget, featureHead)" },
+        { "hero_skins.json", "\"skinName\": \"Hero2\"", "\"skinNmae\": \"Hero2\"", "content/sets/hero_skins.json: entries[1].skinNmae: unknown field (expected one of id, skinName, name, skinType, rescuePartyType, tgType, coin, giftcode, numberMedalTarget, dayDaily, numberAchievement, numberTurkeyTarget, featureHead, look)" },
         { "hero_skins.json", "\"skinType\": \"Ads\", \"featureHead\"", "\"skinType\": \"Advert\", \"featureHead\"", "content/sets/hero_skins.json: entries[5].skinType: expected one of Coin, Ads, Daily, Facebook, Achievement, Giftcode, RescueParty, TGLuckySpin, ThanksGiving, Noel" },
         { "hero_skins.json", "\"skinType\": \"Ads\", \"featureHead\"", "\"skinType\": \"1\", \"featureHead\"", "content/sets/hero_skins.json: entries[5].skinType: expected one of Coin, Ads, Daily, Facebook, Achievement, Giftcode, RescueParty, TGLuckySpin, ThanksGiving, Noel" },
         { "hero_skins.json", "\"id\": \"skinRanger\"", "\"id\": \"skin_ranger\"", "content/sets/hero_skins.json: entries[2].id: \"skin_ranger\" must not contain \"_\" or \"|\"" },
@@ -100,6 +100,34 @@ public class ContentLoadingTests
 
     [Fact]
     public void TheShippedSetsNameOnlyFiguresThatExist() => ContentFigures.Check(ContentSets.Load());
+
+    [Fact]
+    public void EveryShippedSkinOfACharacterLooksUnlikeEveryOther()
+    {
+        GameStatics.ResetAll();
+        try
+        {
+            var sets = ContentSets.Load();
+            LevelSkeletons.DressFrom(sets.Hero, sets.Princess);
+            foreach (var (set, skeleton) in new[] { (sets.Hero, LevelSkeletons.Hero), (sets.Princess, LevelSkeletons.Princess) })
+            {
+                var data = LevelSkeletons.Get(skeleton);
+                // What a player sees of a skin: every picture it hangs, with its tint, and its head feature.
+                var looks = set.SkinDatas.Select(skin => string.Join(";", data.GetSkin(skin.SkinName).Entries
+                        .Where(e => e.Attachment.Color.A > 0)
+                        .OrderBy(e => e.SlotIndex)
+                        .Select(e => $"{e.SlotIndex}:{e.Attachment.Sprite}:{e.Attachment.Color}")) + ";" + skin.FeatureHead)
+                    .ToList();
+                var twins = looks.GroupBy(l => l).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+                Assert.True(twins.Count == 0, $"{skeleton}: skins that look alike: {string.Join(" | ", twins)}");
+                Assert.All(set.SkinDatas, s => Assert.NotNull(s.Look));
+            }
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+        }
+    }
 
     [Fact]
     public void AFaultyContentSetStopsTheGameBeforeItStarts()

@@ -49,14 +49,27 @@ internal sealed class SessionBusServer : IDisposable
         if (notifications)
         {
             connection.AddMethodHandler(new Handler("/org/freedesktop/Notifications", server.HandleNotifications));
-            await connection.RequestNameAsync("org.freedesktop.Notifications", RequestNameOptions.ReplaceExisting);
+            await TakeNameAsync(connection, "org.freedesktop.Notifications");
         }
         if (scheduler)
         {
             connection.AddMethodHandler(new Handler("/org/freedesktop/systemd1", server.HandleScheduler));
-            await connection.RequestNameAsync("org.freedesktop.systemd1", RequestNameOptions.ReplaceExisting);
+            await TakeNameAsync(connection, "org.freedesktop.systemd1");
         }
         return server;
+    }
+
+    /// <summary>
+    /// Takes a well-known name, queueing on the bus while another test (of this process or of another test assembly
+    /// run at the same time) holds it; the name passes on when that server is disposed, so the bus serialises them.
+    /// </summary>
+    private static async Task TakeNameAsync(DBusConnection connection, string name)
+    {
+        var acquired = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await connection.QueueNameRequestAsync(name, RequestNameOptions.None,
+            onAcquired: (_, _) => acquired.TrySetResult(), onLost: null, actionState: null, emitOnCapturedContext: false);
+        var waited = await Task.WhenAny(acquired.Task, Task.Delay(TimeSpan.FromSeconds(60)));
+        Assert.True(waited == acquired.Task, $"{name} stayed taken on the session bus for a minute");
     }
 
     public IReadOnlyList<PostedNotice> Posted

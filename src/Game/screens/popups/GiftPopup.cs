@@ -32,8 +32,7 @@ public sealed class GiftPopup : Popup
     {
         var skin = Data.SkinGift;
         // Content may name a skin the figure does not have; the popup then shows the figure as it is.
-        if (skin is not null && hero != null && hero.Skeleton is { } body && body.Data.FindSkin(skin.SkinName) is not null)
-            Util.ChangeSkin(hero, skin.SkinName, EUnitType.Hero);
+        if (skin is not null && hero != null) SkinPopup.Dress(hero, skin.SkinName, EUnitType.Hero);
         EndOfLevelAds.Show();
     }
 

@@ -55,5 +55,7 @@ public static class PopupCatalog
         Add(GiftPopup.BuildTemplate);
         Add(SettingPopup.BuildTemplate);
         Add(PopupSelectLanguage.BuildTemplate);
+        Add(SkinPopup.BuildTemplate);
+        Add(SkinPrincessPopup.BuildTemplate);
     }
 }

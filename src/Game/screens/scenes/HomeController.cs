@@ -71,7 +71,7 @@ public sealed class HomeController : Singleton<HomeController>
 
     public void OnClickCastleButton() => Open("WorldPopup", ShowAction.DismissCurrent);
 
-    public void OnClickSkinButton() => Open("SkinPopup", ShowAction.DismissCurrent);
+    public void OnClickSkinButton() => Show<SkinPopup>(ShowAction.DismissCurrent);
 
     public void OnClickAchievementButton() => Open("AchievementPopup", ShowAction.DismissCurrent);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyrung.Engine.Audio;
 using Skyrung.Engine.Rendering;
+using Skyrung.Framework;
 
 namespace Skyrung.Game.State;
 
@@ -85,7 +86,7 @@ internal static class ContentLoaders
     private static SkinData ReadSkin(ContentObject o, Unique ids)
     {
         o.Fields("id", "skinName", "name", "skinType", "rescuePartyType", "tgType", "coin", "giftcode",
-            "numberMedalTarget", "dayDaily", "numberAchievement", "numberTurkeyTarget", "featureHead");
+            "numberMedalTarget", "dayDaily", "numberAchievement", "numberTurkeyTarget", "featureHead", "look");
         var skin = new SkinData
         {
             Id = Identifier(o, "id"),
@@ -101,6 +102,7 @@ internal static class ContentLoaders
             NumberAchievement = AtLeast(o, "numberAchievement", 0, 0),
             NumberTurkeyTarget = AtLeast(o, "numberTurkeyTarget", 0, 0),
             FeatureHead = o.Text("featureHead", ""),
+            Look = o.Object("look") is { } look ? ReadLook(look) : null,
         };
         ids.Add(o, "id", skin.Id);
         if (skin.FeatureHead.IndexOfAny(['_', '|']) >= 0) throw o.Fail("featureHead", "must not contain \"_\" or \"|\"");
@@ -113,6 +115,24 @@ internal static class ContentLoaders
         if (skin.SkinType == SkinType.Achievement && skin.NumberAchievement == 0)
             throw o.Fail("numberAchievement", "an achievement skin needs its milestone's number of claimed achievements");
         return skin;
+    }
+
+    private static SkinLook ReadLook(ContentObject o)
+    {
+        o.Fields("picture", "outfit", "headwear", "gear");
+        var outfit = o.Text("outfit", "#FFFFFF");
+        if (!(outfit.Length == 7 && outfit[0] == '#' && outfit.TryParseHtmlString(out var colour)))
+            throw o.Fail("outfit", $"\"{outfit}\" is not a colour \"#RRGGBB\"");
+        return new SkinLook(PictureKey(o, "picture", required: true), colour, PictureKey(o, "headwear", required: false),
+            PictureKey(o, "gear", required: false));
+    }
+
+    private static string PictureKey(ContentObject o, string field, bool required)
+    {
+        var key = required ? o.Text(field) : o.Text(field, "");
+        if (key.Length > 0 && !key.StartsWith("emoji/", StringComparison.Ordinal) && !key.StartsWith("flag/", StringComparison.Ordinal))
+            throw o.Fail(field, $"\"{key}\" is not a picture key (\"emoji/<name>\")");
+        return key;
     }
 
     /// <summary>The position of the skin with that id in a skin list, for the rewards that name skins by position.</summary>

@@ -38,6 +38,9 @@ public sealed class SkinData
     /// <summary>The skin of the hero's head-feature overlay while this skin is worn; "" hides the overlay.</summary>
     public string FeatureHead = "";
 
+    /// <summary>The skin's look on the built-in figure; null keeps the figure's own.</summary>
+    public SkinLook? Look;
+
     public bool IsUnlocked
     {
         get
