@@ -23,8 +23,7 @@ public class FightBenchmarks
     {
         var game = new GameBoot(59);
         runtime = game.Runtime;
-        // The autoplayer plays from the level scene, so go there directly.
-        runtime.Scenes.LoadScene("GameScene");
+        // The autoplayer presses Play on the home screen and plays the level as a player would.
         AutoPlayer.Install(runtime, TextWriter.Null, 1);
         game.Until(() => GameController.Instance is { } level && level.Player is { } hero && hero.Turn == ETurn.Attacking, 3600, "the first blow");
     }

@@ -4,13 +4,16 @@ using Skyrung.Engine.Hosting;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Storage;
 using Skyrung.Game;
+using Skyrung.Game.Level;
+using Skyrung.Game.Screens;
+using Skyrung.Game.UI;
 using Skyrung.Game.Platform;
 using Skyrung.Game.State;
 
 namespace Skyrung.Benchmarks;
 
 /// <summary>The whole game booted headless on a 540 × 960 screen, as the desktop app boots it, past the intro.</summary>
-internal sealed class GameBoot
+public sealed class GameBoot
 {
     public GameBoot(int currentLevel)
     {
@@ -32,6 +35,14 @@ internal sealed class GameBoot
     public Runtime Runtime { get; }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Presses Play on the home screen, as a player does, and waits for the level.</summary>
+    public void Play()
+    {
+        var play = Runtime.FindObjectsOfType<ButtonCustom>().First(b => b.GameObject.Name == "Play" && b.GameObject.ActiveInHierarchy);
+        play.onClick.Invoke();
+        Until(() => GameController.Instance is { } level && level.Player is not null && PopupController.Instance is not null, 1200, "the level");
+    }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; a benchmark that never got there fails.</summary>
     public void Until(Func<bool> condition, int frames, string what)

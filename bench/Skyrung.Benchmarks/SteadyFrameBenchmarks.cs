@@ -25,8 +25,7 @@ public class SteadyFrameBenchmarks
     public void Level()
     {
         var game = new GameBoot(59);
-        game.Runtime.Scenes.LoadScene("GameScene");
-        game.Until(() => GameController.Instance is { } level && level.Player is not null, 1200, "the level");
+        game.Play();
         Settle(game);
     }
 
@@ -34,8 +33,7 @@ public class SteadyFrameBenchmarks
     public void Popup()
     {
         var game = new GameBoot(59);
-        game.Runtime.Scenes.LoadScene("GameScene");
-        game.Until(() => GameController.Instance is { } level && level.Player is not null && PopupController.Instance is not null, 1200, "the level");
+        game.Play();
         PopupController.Instance!.Show<LosePopup>(null, ShowAction.DismissCurrent);
         Settle(game);
     }

@@ -27,3 +27,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "The system's name", Scope = "member", Target = "~F:Skyrung.Game.Platform.AndroidSDKMsgHandler._funcCollection")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "The system's name", Scope = "member", Target = "~F:Skyrung.Game.State.Unsubscriber`1._observers")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "The system's name", Scope = "member", Target = "~F:Skyrung.Game.State.Unsubscriber`1._observer")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "The system's name", Scope = "member", Target = "~F:Skyrung.Game.Backend.BackupPopup._actionOk")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "The system's name", Scope = "member", Target = "~F:Skyrung.Game.Backend.BackupPopup._actionClose")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "The system's name", Scope = "member", Target = "~F:Skyrung.Game.Backend.CloudBackup._actionCompleted")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "The system's name", Scope = "member", Target = "~F:Skyrung.Game.Backend.CloudBackup._funcLogin")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "The system's name", Scope = "member", Target = "~F:Skyrung.Game.Backend.CloudBackup._isBackup")]

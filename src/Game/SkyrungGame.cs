@@ -4,6 +4,7 @@ using Skyrung.Engine.Storage;
 using Skyrung.Engine.Text;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Backend;
+using Skyrung.Game.Features;
 using Skyrung.Game.Features.Events;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
@@ -35,6 +36,7 @@ public static class SkyrungGame
         if (runtime.GetSubsystem<INotificationLayer>() is null) DesktopNotificationLayer.Install(runtime, null, null);
         LevelAssets.Register(runtime);
         ScreensSetup.Install(runtime);
+        FeaturesSetup.Install();
         EventsSetup.Install(runtime);
         BackendSetup.Install(runtime, sets.Country);
 

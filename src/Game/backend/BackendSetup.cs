@@ -22,6 +22,8 @@ public static class BackendSetup
         PopupCatalog.Add(LeaderboardTemplates.RescueParty);
         PopupCatalog.Add(LeaderboardTemplates.CollectEvent);
         PopupCatalog.Add(LeaderboardTemplates.Login);
+        PopupCatalog.Add(BackupTemplates.Backup);
+        PopupCatalog.Add(BackupTemplates.SignIn);
         if (runtime.GetSubsystem<IBackendClient>() is not null) return;
         var dataDir = runtime.Services?.DataDir;
         var path = dataDir is null ? ":memory:" : Path.Combine(dataDir, DatabaseFile);
@@ -44,11 +46,12 @@ public static class BackendSetup
         runtime.SetSubsystem<ISocialSignIn>(client);
     }
 
-    /// <summary>The three board controllers, made with the first scene's long-lived objects and kept for the run.</summary>
+    /// <summary>The three board controllers and the cloud backup, made with the first scene's long-lived objects and kept for the run.</summary>
     public static void CreateControllers()
     {
         new GameObject(nameof(LeaderboardController)).AddComponent<LeaderboardController>();
         new GameObject(nameof(LeaderboardRescuePartyController)).AddComponent<LeaderboardRescuePartyController>();
         new GameObject(nameof(TGRankController)).AddComponent<TGRankController>();
+        new GameObject(nameof(CloudBackup)).AddComponent<CloudBackup>();
     }
 }

@@ -41,12 +41,12 @@ public static class Playfab
     public static void UpdateDisplayName(string displayName, Action<string>? callbackResult, Action<BackendFailure>? callbackError) =>
         Client.UpdateUserTitleDisplayName(displayName, callbackResult, callbackError);
 
-    /// <summary>A refused social login ends the caller's flow without a word.</summary>
-    public static void LoginWithFacebook(string tokenId, Action<LoginResult>? onLoginSuccessFacebook)
+    /// <summary>A refused social login ends the caller's flow without a word, unless it passes its own handler.</summary>
+    public static void LoginWithFacebook(string tokenId, Action<LoginResult>? onLoginSuccessFacebook, Action<BackendFailure>? callbackError = null)
     {
         var client = Client;
         if (string.IsNullOrEmpty(client.SharedTitleId)) client.SharedTitleId = TitleId;
-        client.LoginWithSocialToken(tokenId, true, onLoginSuccessFacebook, OnSharedError);
+        client.LoginWithSocialToken(tokenId, true, onLoginSuccessFacebook, callbackError ?? OnSharedError);
     }
 
     private static void OnSharedError(BackendFailure failure)

@@ -6,6 +6,7 @@ using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Text;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Level;
 
@@ -89,6 +90,12 @@ public static class GameScene
         questImage.RaycastTarget = false;
         questImage.PreserveAspect = true;
 
+        // Ways out of a bad plan: the same level again, or on past it for a rewarded video.
+        var replay = Ui.IconButton("Replay", hud.Transform, new Vector2(0, 1), new Vector2(100, -300), 130, Palette.Blue, Palette.BlueDark,
+            "emoji/counterclockwise-arrows-button", null);
+        var skip = Ui.IconButton("SkipLevel", hud.Transform, new Vector2(1, 1), new Vector2(-100, -300), 130, Palette.Orange, Palette.OrangeDark,
+            "emoji/next-track-button", null);
+
         var opacity = UiChild(hud.Transform, "Opacity", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
         var opacityImage = opacity.AddComponent<Image>();
         opacityImage.Color = new Color(0, 0, 0, 0.3f);
@@ -112,6 +119,8 @@ public static class GameScene
         game.firePaper = confetti;
         game.slicer = slicer;
         game.overlay = overlayImage;
+        replay.onClick.AddListener(() => { if (game.GameState == EGameState.Playing) game.OnReplayLevel(); });
+        skip.onClick.AddListener(() => { if (game.GameState == EGameState.Playing) game.OnSkipLevel(); });
         game.opacity = opacity;
         game.backgroundsNormal = normal;
         game.backgroundsHalloween = halloween;

@@ -84,4 +84,50 @@ public sealed class AchievementResources
         WorldType.Olympus => AchievementType.CompleteOlympus,
         _ => throw new ArgumentOutOfRangeException(nameof(world), world, "Unknown world type"),
     };
+
+    /// <summary>The achievements' backup text: {"items":[{"isClaimed":..,"number":..}, ...]} in list order.</summary>
+    public string ConvertData() =>
+        JsonHelper.ToJson(AchievementDatas.Select(a => new AchievementDataModel { isClaimed = a.IsClaimed, number = a.NumberCurrent }).ToArray());
+
+    /// <summary>The milestones' backup text: {"items":[{"data":"True"}, ...]} in list order.</summary>
+    public string ConvertDataTarget() =>
+        JsonHelper.ToJson(AchievementTargetDatas.Select(t => new DataModel { data = t.IsClaimed ? "True" : "False" }).ToArray());
+
+    /// <summary>Restores the first min(entries, achievements) achievements by position: claimed, then the counter.</summary>
+    /// <exception cref="FormatException">The text is not an achievement backup; nothing has changed.</exception>
+    public void TransformData(string raw)
+    {
+        var entries = ReadAchievements(raw);
+        for (int i = 0; i < Math.Min(entries.Length, AchievementDatas.Count); i++)
+        {
+            AchievementDatas[i].IsClaimed = entries[i].isClaimed;
+            AchievementDatas[i].NumberCurrent = entries[i].number;
+        }
+    }
+
+    /// <summary>Restores the first min(entries, milestones) claimed flags by position.</summary>
+    /// <exception cref="FormatException">The text is not a milestone backup; nothing has changed.</exception>
+    public void TransformTargetData(string raw)
+    {
+        var flags = ReadTargets(raw);
+        for (int i = 0; i < Math.Min(flags.Length, AchievementTargetDatas.Count); i++) AchievementTargetDatas[i].IsClaimed = flags[i];
+    }
+
+    /// <summary>The entries of an achievement backup text, checked whole.</summary>
+    public static AchievementDataModel[] ReadAchievements(string raw)
+    {
+        var entries = JsonHelper.FromJson<AchievementDataModel>(raw)
+            ?? throw new FormatException("The achievement backup text is not a list of achievements");
+        if (entries.Any(e => e is null || e.number < 0)) throw new FormatException("An achievement backup entry is missing or negative");
+        return entries;
+    }
+
+    /// <summary>The flags of a milestone backup text, checked whole.</summary>
+    public static bool[] ReadTargets(string raw)
+    {
+        var entries = JsonHelper.FromJson<DataModel>(raw)
+            ?? throw new FormatException("The milestone backup text is not a list of milestones");
+        return entries.Select((e, i) => e is not null && bool.TryParse(e.data.ToLowerInvariant(), out var flag)
+            ? flag : throw new FormatException($"Milestone backup entry {i} is not True or False")).ToArray();
+    }
 }

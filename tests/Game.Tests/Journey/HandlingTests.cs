@@ -4,6 +4,7 @@ using Skyrung.Engine.Input;
 using Skyrung.Game.Level;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
+using Skyrung.Game.UI;
 using ScreenWorld = Skyrung.Game.Tests.Screens.ScreenWorld;
 
 namespace Skyrung.Game.Tests.Journey;
@@ -71,5 +72,72 @@ public sealed class HandlingTests
         input.SetPointer(at, false);
         run.Host.Step();
         run.UntilPlaying(1);
+    }
+
+    private static GameRun AtHome()
+    {
+        var store = new Skyrung.Engine.Storage.InMemoryPreferenceStore();
+        store.SetInt(Constants.IS_INTRO, 0);
+        var run = new GameRun(store);
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen");
+        run.Seconds(1f);
+        return run;
+    }
+
+    private static GameObject HomeButton(GameRun run, string name) =>
+        run.Runtime.FindObjectsOfType<ButtonCustom>().Select(b => b.GameObject).First(g => g.Name == name && g.ActiveInHierarchy);
+
+    [Fact]
+    public void TheBackKeyClosesTheTopPopupOnceItHasOpenedAndDoesNothingWithoutOne()
+    {
+        using var run = AtHome();
+        var input = run.Runtime.Subsystem<InputSystem>();
+        run.Tap(HomeButton(run, "Settings"));
+        Assert.True(GameRun.IsOpen<SettingPopup>());
+
+        // Still opening: the key is not taken for a close the player did not see coming.
+        input.PressBack();
+        run.Host.Step();
+        Assert.True(GameRun.IsOpen<SettingPopup>());
+
+        run.Seconds(0.6f);
+        input.PressBack();
+        run.Host.Step();
+        Assert.False(GameRun.IsOpen<SettingPopup>());
+
+        input.PressBack();
+        run.Seconds(0.5f);
+        Assert.Equal(Constants.HomeScene, run.Scene);
+        Assert.Null(PopupController.Instance!.GetTopPopup());
+    }
+
+    [Fact]
+    public void APopupsButtonsIgnoreTapsDuringItsShowAnimation()
+    {
+        using var run = AtHome();
+        run.Tap(HomeButton(run, "Settings"));
+        var close = GameRun.Popup<SettingPopup>().GetComponentsInChildren<ButtonCustom>().First(b => b.GameObject.Name == "Close").GameObject;
+        run.Tap(close);
+        Assert.True(GameRun.IsOpen<SettingPopup>(), "a tap during the show animation closed the popup");
+
+        run.Seconds(0.6f);
+        run.Tap(close);
+        Assert.False(GameRun.IsOpen<SettingPopup>());
+    }
+
+    [Fact]
+    public void TheLevelScreensReplayStartsTheLevelAgainAndTheBackKeyLeavesTheWinPopupOpen()
+    {
+        using var run = FirstLevel();
+        var replay = HomeButton(run, "Replay");
+        var hero = GameRun.Game.Player!;
+        run.Tap(replay);
+        run.Until(() => GameRun.Game.Player != null && GameRun.Game.Player != hero && GameRun.Game.GameState == EGameState.Playing, "the level started again");
+
+        run.Play(GameRun.Solve(1).Moves);
+        run.Until(() => GameRun.IsOpen<WinPopup>() && GameRun.Popup<WinPopup>().IsInteractable, "the win popup");
+        run.Runtime.Subsystem<InputSystem>().PressBack();
+        run.Seconds(0.2f);
+        Assert.True(GameRun.IsOpen<WinPopup>());
     }
 }

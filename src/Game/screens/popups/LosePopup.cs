@@ -13,6 +13,8 @@ namespace Skyrung.Game.Screens;
 /// </summary>
 public sealed class LosePopup : Popup
 {
+    public override bool ClosesOnBack => false;
+
     public const float ReplayDelay = 1f;
 
     public ProgressGift? progressGift;

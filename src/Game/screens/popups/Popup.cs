@@ -38,6 +38,12 @@ public abstract class Popup : Component
     /// <summary>The argument of the last show.</summary>
     public object? data;
 
+    /// <summary>
+    /// Whether the back key closes it. An end-of-level popup is the only way on from a finished level, so it keeps
+    /// the back key from leaving the player in front of a level that can no longer be played.
+    /// </summary>
+    public virtual bool ClosesOnBack => true;
+
     /// <summary>Asks the controller to dismiss this popup.</summary>
     public virtual void Close()
     {

@@ -10,12 +10,19 @@ public static class PopupCatalog
 {
     private static readonly List<(Type Type, Func<Popup> Build)> Builders = new();
 
+    // How a button that names a popup class opens it: the typed show of that class.
+    private static readonly Dictionary<string, Action<PopupController, object?, ShowAction>> Openers = new(StringComparer.Ordinal);
+
     static PopupCatalog()
     {
         AddBuiltIn();
         GameStatics.Register(typeof(PopupCatalog), () =>
         {
-            lock (Builders) Builders.Clear();
+            lock (Builders)
+            {
+                Builders.Clear();
+                Openers.Clear();
+            }
             AddBuiltIn();
         });
     }
@@ -28,6 +35,7 @@ public static class PopupCatalog
         {
             Builders.RemoveAll(b => b.Type == typeof(T));
             Builders.Add((typeof(T), buildTemplate));
+            Openers[typeof(T).Name] = (popups, data, action) => popups.Show<T>(data, action);
         }
     }
 
@@ -38,6 +46,12 @@ public static class PopupCatalog
         {
             lock (Builders) return Builders.Select(b => b.Type).ToList();
         }
+    }
+
+    /// <summary>The typed show of the popup class named <paramref name="className"/>, when one was added.</summary>
+    public static Action<PopupController, object?, ShowAction>? OpenerOf(string className)
+    {
+        lock (Builders) return Openers.TryGetValue(className, out var open) ? open : null;
     }
 
     /// <summary>Builds one template per popup class.</summary>

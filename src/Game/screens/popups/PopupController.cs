@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyrung.Engine;
+using Skyrung.Engine.Input;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
@@ -45,6 +46,29 @@ public sealed class PopupController : Singleton<PopupController>
         Runtime.Log.Info(aspect.ToString(CultureInfo.InvariantCulture) + "cam");
         if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = MatchFor(aspect);
         Initialize();
+    }
+
+    /// <summary>
+    /// The device's back key (Escape on the desktop) closes the top popup the way its own close control does: only
+    /// once it has opened, and only when it is what the player sees on top (an advertisement's card over it keeps it).
+    /// With no popup open it does nothing.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!Runtime.Subsystem<InputSystem>().BackPressed) return;
+        var top = GetTopPopup();
+        if (top == null || !top.ClosesOnBack || !top.IsInteractable || !IsFrontmost(top)) return;
+        top.Close();
+    }
+
+    private bool IsFrontmost(Popup popup)
+    {
+        if (popup.Transform is not RectTransform rect) return true;
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        var screen = RectTransformUtility.WorldToScreenPoint(Runtime, cameraUi, (corners[0] + corners[2]) / 2);
+        var (hit, isUi) = Runtime.Subsystem<InputSystem>().HitTest(screen);
+        return hit is null || (isUi && hit.Transform.IsChildOf(popup.Transform));
     }
 
     /// <summary>The scaler's match for a screen of this aspect (width over height): a wide screen follows its height.</summary>
@@ -100,6 +124,11 @@ public sealed class PopupController : Singleton<PopupController>
     /// </summary>
     public void ShowByName(string className, object? data, ShowAction showAction)
     {
+        if (PopupCatalog.OpenerOf(className) is { } open && popupDict.Keys.Any(t => t.Name == className))
+        {
+            open(this, data, showAction);
+            return;
+        }
         var popup = popupDict.Values.FirstOrDefault(p => p.GetType().Name == className);
         if (popup == null)
         {

@@ -16,6 +16,8 @@ namespace Skyrung.Game.Screens;
 /// </summary>
 public sealed class WinPopup : Popup
 {
+    public override bool ClosesOnBack => false;
+
     public const string ClickX5Placement = "ClickX5";
 
     /// <summary>The video pays this many times the level's coins, on top of the coins paid on opening.</summary>
