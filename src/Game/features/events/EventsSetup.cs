@@ -19,6 +19,7 @@ public static partial class EventsSetup
     {
         PopupCatalog.Add(TGPopup.BuildTemplate);
         PopupCatalog.Add(TGReceiveSkinPopup.BuildTemplate);
+        PopupCatalog.Add(DailyRewardPopupEvent.BuildTemplate);
         LevelServices.Install(runtime).Collectibles = new EventCollectibles();
         runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
@@ -34,6 +35,7 @@ public static partial class EventsSetup
         var canvas = Root(scene, "HomeCanvas");
         if (canvas is null) return;
         BuildEventButton(canvas);
+        Rebind(canvas, "Events", () => EventLook.Show<DailyRewardPopupEvent>(null, ShowAction.DismissCurrent));
         DevOpen(canvas);
     }
 

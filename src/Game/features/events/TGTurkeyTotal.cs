@@ -51,8 +51,7 @@ public sealed class TGTurkeyTotal : Component
     {
         Data.FirstOpenRescuePartyInGame = false;
         EventController.LuckySpinChanged.Raise();
-        var popups = PopupController.Instance;
-        if (popups != null) popups.ShowByName("DailyRewardPopupEvent", null, ShowAction.DismissCurrent);
+        EventLook.Show<DailyRewardPopupEvent>(null, ShowAction.DismissCurrent);
     }
 
     /// <summary>The counter at the upper left of the level screen.</summary>

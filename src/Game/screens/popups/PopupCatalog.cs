@@ -71,5 +71,7 @@ public static class PopupCatalog
         Add(PopupSelectLanguage.BuildTemplate);
         Add(SkinPopup.BuildTemplate);
         Add(SkinPrincessPopup.BuildTemplate);
+        Add(LibraryPopup.BuildTemplate);
+        Add(LibraryItemInfoPopup.BuildTemplate);
     }
 }

@@ -83,7 +83,7 @@ public sealed class HomeController : Singleton<HomeController>
 
     public void OnClickAchievementDailyQuestButton() => Open("AchievementDailyQuestPopup", ShowAction.DismissCurrent);
 
-    public void OnClickLibraryButton() => Open("LibraryPopup", ShowAction.DismissCurrent);
+    public void OnClickLibraryButton() => Show<LibraryPopup>(ShowAction.DismissCurrent);
 
     public void OnClickHalloweenButton() => Open("CoomingSoonPopup", ShowAction.DismissCurrent);
 
