@@ -68,30 +68,7 @@ public class PhysicsBenchmarks
     {
         runtime = new Runtime(new MemoryLog());
         Physics2DWorld.Install(runtime);
-        var tower = new GameObject("tower");
-        for (int r = 0; r < 10; r++)
-        {
-            var room = new GameObject($"room{r}", tower.Transform);
-            room.Transform.Position = new Vector3(0, r * 3, 0);
-            room.AddComponent<BoxCollider2D>().Size = new Vector2(6, 3);
-            var floor = new GameObject("floor", room.Transform);
-            floor.Transform.LocalPosition = new Vector3(0, -1.25f, 0);
-            floor.AddComponent<BoxCollider2D>().Size = new Vector2(6, 0.5f);
-            for (int u = 0; u < 4; u++)
-            {
-                var unit = new GameObject($"unit{u}", room.Transform);
-                unit.Transform.LocalPosition = new Vector3(u * 1.4f - 2, 0, 0);
-                var box = unit.AddComponent<BoxCollider2D>();
-                box.IsTrigger = true;
-                if (r < 6 && u == 0)
-                {
-                    var feet = new GameObject("feet", unit.Transform);
-                    feet.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-                    feet.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.5f);
-                    unit.AddComponent<Rigidbody2D>();
-                }
-            }
-        }
+        PhysicsScaleBenchmarks.Tower(Vector3.Zero, solidRooms: true);
         world = runtime.Subsystem<Physics2DWorld>();
         for (int i = 0; i < 100; i++) world.Step(0.02f);
     }

@@ -32,37 +32,42 @@ public class PhysicsScaleBenchmarks
     {
         var runtime = new Runtime(new MemoryLog());
         Physics2DWorld.Install(runtime);
-        for (int k = 0; k < Towers; k++)
-        {
-            var tower = new GameObject($"tower{k}");
-            tower.Transform.Position = new Vector3(k * 10, 0, 0);
-            for (int r = 0; r < 10; r++)
-            {
-                var room = new GameObject($"room{r}", tower.Transform);
-                room.Transform.LocalPosition = new Vector3(0, r * 3, 0);
-                var roomBox = room.AddComponent<BoxCollider2D>();
-                roomBox.Size = new Vector2(6, 3);
-                roomBox.IsTrigger = true;
-                var floor = new GameObject("floor", room.Transform);
-                floor.Transform.LocalPosition = new Vector3(0, -1.25f, 0);
-                floor.AddComponent<BoxCollider2D>().Size = new Vector2(6, 0.5f);
-                for (int u = 0; u < 4; u++)
-                {
-                    var unit = new GameObject($"unit{u}", room.Transform);
-                    unit.Transform.LocalPosition = new Vector3(u * 1.4f - 2, 0, 0);
-                    unit.AddComponent<BoxCollider2D>().IsTrigger = true;
-                    if (r < 6 && u == 0)
-                    {
-                        var feet = new GameObject("feet", unit.Transform);
-                        feet.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-                        feet.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.5f);
-                        unit.AddComponent<Rigidbody2D>();
-                    }
-                }
-            }
-        }
+        for (int k = 0; k < Towers; k++) Tower(new Vector3(k * 10, 0, 0), solidRooms: false);
         ours = runtime.Subsystem<Physics2DWorld>();
         for (int i = 0; i < 100; i++) ours.Step(Dt);
+    }
+
+    /// <summary>
+    /// One tower of the scene at <paramref name="at"/>: ten rooms of a room box, a floor and four unit triggers, the
+    /// first unit of the six lowest rooms on a body with feet. Solid room boxes push those bodies out of the tower.
+    /// </summary>
+    internal static GameObject Tower(Vector3 at, bool solidRooms)
+    {
+        var tower = new GameObject("tower");
+        tower.Transform.Position = at;
+        for (int r = 0; r < 10; r++)
+        {
+            var room = new GameObject($"room{r}", tower.Transform);
+            room.Transform.LocalPosition = new Vector3(0, r * 3, 0);
+            var roomBox = room.AddComponent<BoxCollider2D>();
+            roomBox.Size = new Vector2(6, 3);
+            roomBox.IsTrigger = !solidRooms;
+            var floor = new GameObject("floor", room.Transform);
+            floor.Transform.LocalPosition = new Vector3(0, -1.25f, 0);
+            floor.AddComponent<BoxCollider2D>().Size = new Vector2(6, 0.5f);
+            for (int u = 0; u < 4; u++)
+            {
+                var unit = new GameObject($"unit{u}", room.Transform);
+                unit.Transform.LocalPosition = new Vector3(u * 1.4f - 2, 0, 0);
+                unit.AddComponent<BoxCollider2D>().IsTrigger = true;
+                if (r >= 6 || u != 0) continue;
+                var feet = new GameObject("feet", unit.Transform);
+                feet.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+                feet.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.5f);
+                unit.AddComponent<Rigidbody2D>();
+            }
+        }
+        return tower;
     }
 
     [GlobalSetup(Target = nameof(AetherSleepingOff))]

@@ -9,7 +9,8 @@ internal static class DesktopWindow
     /// <summary>Plays in a window until it is closed (or for --frames), saving --screenshot at the end.</summary>
     /// <remarks>While the window is minimised the reminders still fall due; when the player closes it, the pending
     /// ones are handed to the session scheduler.</remarks>
-    public static int Run(Runtime runtime, Options options, DesktopNotificationLayer reminders)
+    /// <param name="stopWhen">Ends the run after the frame in which it holds (autoplay when it is done).</param>
+    public static int Run(Runtime runtime, Options options, DesktopNotificationLayer reminders, Func<bool>? stopWhen = null)
     {
         try
         {
@@ -21,6 +22,7 @@ internal static class DesktopWindow
                 CacheDir = cache,
                 WhileMinimised = reminders.Poll,
                 OnClosedByPlayer = () => reminders.HandOverAsync().Wait(TimeSpan.FromSeconds(5)),
+                StopWhen = stopWhen,
             });
             return 0;
         }

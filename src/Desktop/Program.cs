@@ -79,8 +79,9 @@ try
     {
         Fill = options.Ads switch { "never" => AdFill.Never, "flaky" => AdFill.Flaky, _ => AdFill.Always },
         Seed = options.Seed,
-        // Nobody is at a headless run to close an advertisement.
-        AutoClose = options.Headless,
+        // Nobody is at a headless run to close an advertisement, and autoplay closes each one when it may be
+        // closed, as a player does.
+        AutoClose = options.Headless || options.Autoplay,
     });
     var reminders = DesktopReminders.Install(runtime, options);
     if (options.LevelFile is { } designed) DesignerLevel.Install(runtime, designed);
@@ -109,7 +110,8 @@ try
     }
     else
     {
-        code = DesktopWindow.Run(runtime, options, reminders);
+        // Autoplay in a window ends, with its status, once it has played what it was asked to.
+        code = DesktopWindow.Run(runtime, options, reminders, autoplay is null ? null : () => autoplay.Finished);
     }
     if (autoplay is null) return code;
     int asked = options.Levels ?? 1;

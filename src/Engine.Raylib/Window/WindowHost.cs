@@ -113,7 +113,7 @@ public static class WindowHost
                 RL.ClearBackground(DrawListPainter.ToRaylib(BarColor));
                 painter.Paint(list, viewport, renderer.ClearColor);
                 frames++;
-                bool last = options.Frames is { } limit && frames >= limit;
+                bool last = options.Frames is { } limit && frames >= limit || options.StopWhen?.Invoke() == true;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 RL.EndDrawing();
                 if (last)

@@ -27,4 +27,7 @@ public sealed record WindowOptions
 
     /// <summary>Run when the player closes the window, after the game was told it went to the background.</summary>
     public Action? OnClosedByPlayer { get; init; }
+
+    /// <summary>When set, the run ends after the first frame in which this holds (as after <see cref="Frames"/>).</summary>
+    public Func<bool>? StopWhen { get; init; }
 }

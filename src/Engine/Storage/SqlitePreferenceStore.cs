@@ -166,7 +166,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Check(key);
         if (!table.Has(key)) return;
         delete.Parameters[0].Value = key;
-        Run(delete, $"delete \"{key}\" from");
+        Run(delete, "delete", key);
         table.Remove(key);
     }
 
@@ -174,7 +174,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Run(deleteAll, "clear");
+        Run(deleteAll, "clear", null);
         table.Clear();
     }
 
@@ -187,7 +187,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         var changes = batch.Changes.Where(c => c.Value is { } v ? !table.Holds(c.Key, v) : table.Has(c.Key)).ToList();
         if (changes.Count == 0) return;
         if (Failure is not null) throw Failure;
-        var what = $"save {string.Join(", ", changes.Select(c => $"\"{c.Key}\""))} to";
         try
         {
             using var transaction = connection.BeginTransaction();
@@ -210,7 +209,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException e)
         {
-            throw Fail(what, e);
+            throw Fail($"save {string.Join(", ", changes.Select(c => $"\"{c.Key}\""))} to", e);
         }
         finally
         {
@@ -246,7 +245,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         // Same kind and value already stored: nothing to commit.
         if (table.Holds(key, value)) return;
         Bind(key, value);
-        Run(upsert, $"save \"{key}\" to");
+        Run(upsert, "save", key);
         // Only after the commit, so a failed write leaves the old value readable.
         table.Set(key, value);
     }
@@ -258,7 +257,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         upsert.Parameters[2].Value = value.IsInt ? value.Int : value.Text;
     }
 
-    private void Run(SqliteCommand command, string what)
+    /// <summary>Runs one write; the words of its error (<paramref name="verb"/> and <paramref name="key"/>) are put
+    /// together only when it fails, so a write that succeeds makes no garbage.</summary>
+    private void Run(SqliteCommand command, string verb, string? key)
     {
         if (Failure is not null) throw Failure;
         try
@@ -267,7 +268,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException e)
         {
-            throw Fail(what, e);
+            throw Fail(key is null ? verb : verb == "delete" ? $"delete \"{key}\" from" : $"{verb} \"{key}\" to", e);
         }
     }
 

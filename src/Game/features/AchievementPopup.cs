@@ -39,6 +39,9 @@ public sealed class AchievementPopup : Popup
 
     public List<AchievementItem> achievementItems = new();
 
+    /// <summary>Where the milestone figures stand, along the bar.</summary>
+    public RectTransform? milestoneBlock;
+
     /// <summary>The container when the list is one of its tabs.</summary>
     public AchievementDailyQuestPopup? achievementDailyQuestPopup;
 
@@ -48,7 +51,9 @@ public sealed class AchievementPopup : Popup
     {
         base.AfterInstantiate();
         var set = Set;
-        if (set is null || achievementItem == null || content == null) return;
+        if (set is null) return;
+        if (heroes.Count == 0 && milestoneBlock != null) BuildMilestones(this, milestoneBlock, set);
+        if (achievementItem == null || content == null) return;
         foreach (var _ in set.AchievementDatas) achievementItems.Add(GameObject.Instantiate(achievementItem, content));
         FeatureKit.Column(content, ProgressRowParts.Height, 18);
     }
@@ -161,9 +166,18 @@ public sealed class AchievementPopup : Popup
         popup.text = label;
         popup.progress = PillBar.Create("Bar", block, Ui.Center, new Vector2(0, 54), new Vector2(780, 46), Palette.Track,
             Palette.Purple, 7f);
-        var set = ResourcesController.Achievement;
-        int total = set?.AchievementDatas.Count ?? 0;
-        foreach (var milestone in set?.AchievementTargetDatas ?? new List<AchievementTargetData>())
+        popup.milestoneBlock = block;
+        float listTop = top - 320;
+        popup.content = FeatureKit.ScrollList("List", page, new Vector2(0, (listTop + bottom) / 2),
+            new Vector2(ProgressRowParts.Width + 20, listTop - bottom), out _);
+        popup.achievementItem = AchievementItem.Template();
+    }
+
+    // One figure per milestone, at its share of the bar; made with the rows, once the content is at hand.
+    private static void BuildMilestones(AchievementPopup popup, RectTransform block, AchievementResources set)
+    {
+        int total = set.AchievementDatas.Count;
+        foreach (var milestone in set.AchievementTargetDatas)
         {
             float x = total == 0 ? 0 : -390 + 780f * Math.Min(1f, (float)milestone.Number / total);
             x = Math.Clamp(x, -360, 360);
@@ -186,9 +200,5 @@ public sealed class AchievementPopup : Popup
             popup.heroes.Add(hero.GameObject);
             popup.doneIcons.Add(done.GameObject);
         }
-        float listTop = top - 320;
-        popup.content = FeatureKit.ScrollList("List", page, new Vector2(0, (listTop + bottom) / 2),
-            new Vector2(ProgressRowParts.Width + 20, listTop - bottom), out _);
-        popup.achievementItem = AchievementItem.Template();
     }
 }

@@ -11,5 +11,6 @@ public static class FeaturesSetup
         PopupCatalog.Add(DailyQuestPopup.BuildTemplate);
         PopupCatalog.Add(AchievementDailyQuestPopup.BuildTemplate);
         PopupCatalog.Add(AchievementGiftPopup.BuildTemplate);
+        PopupCatalog.Add(DailyRewardPopup.BuildTemplate);
     }
 }

@@ -30,8 +30,8 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(new[]
         {
-            "Level  1  KillBear         towers 1  rooms  1  drops  1  losing first moves 0/1",
-            "Level  2  KillBear         towers 1  rooms  1  drops  1  losing first moves 0/1",
+            "Level  1  KillBear         towers 1  rooms  1  drops  1  losing first moves 0/1  states 1",
+            "Level  2  KillBear         towers 1  rooms  1  drops  1  losing first moves 0/1  states 1",
             "2 levels, 2 winnable",
         }, lines);
     }
@@ -45,7 +45,7 @@ public sealed class CheckLevelsTests : IDisposable
         File.WriteAllText(Path.Combine(content, "levels", "Level5.json"), "{ not json");
         var (code, lines) = Run();
         Assert.Equal(1, code);
-        Assert.Contains("Level  2  KillBear         towers 1  rooms  1  drops  -  losing first moves 1/1  INVALID", lines);
+        Assert.Contains("Level  2  KillBear         towers 1  rooms  1  drops  -  losing first moves 1/1  states 1  INVALID", lines);
         Assert.Contains("    content/levels/Level2.json: cannot be won: no sequence of drops wins it", lines);
         Assert.Contains("Level  5  unreadable", lines);
         Assert.Contains(lines, l => l.StartsWith("content/levels/Level3.json: missing", StringComparison.Ordinal));

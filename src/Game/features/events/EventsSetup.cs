@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.UI;
+using Skyrung.Game.Features.Rescue;
 using Skyrung.Game.Level;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
@@ -20,6 +21,8 @@ public static partial class EventsSetup
         PopupCatalog.Add(TGPopup.BuildTemplate);
         PopupCatalog.Add(TGReceiveSkinPopup.BuildTemplate);
         PopupCatalog.Add(DailyRewardPopupEvent.BuildTemplate);
+        PopupCatalog.Add(RescuePartyPopup.BuildTemplate);
+        PopupCatalog.Add(RescuePartyReceiveSkinPopup.BuildTemplate);
         LevelServices.Install(runtime).Collectibles = new EventCollectibles();
         runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
@@ -36,6 +39,11 @@ public static partial class EventsSetup
         if (canvas is null) return;
         BuildEventButton(canvas);
         Rebind(canvas, "Events", () => EventLook.Show<DailyRewardPopupEvent>(null, ShowAction.DismissCurrent));
+        Rebind(canvas, "Rescue", () =>
+        {
+            Data.FirstOpenRescuePartyInHome = false;
+            EventLook.Show<RescuePartyPopup>(null, ShowAction.DismissCurrent);
+        });
         DevOpen(canvas);
     }
 
@@ -46,6 +54,30 @@ public static partial class EventsSetup
         var screen = Root(scene, "LevelScreen");
         if (screen is null) return;
         TGTurkeyTotal.Build(screen);
+        BuildRescueButton(screen);
+    }
+
+    /// <summary>The level screen's medal counter under the letter counter, shown by the level during the rescue party.</summary>
+    private static void BuildRescueButton(Transform screen)
+    {
+        var game = GameController.Instance;
+        var pill = Ui.Button("MedalCounter", screen, new Vector2(0, 1), new Vector2(190, -250), new Vector2(300, 110),
+            Palette.Track, Palette.TrackEdge, null, 52, shiny: false);
+        Ui.Picture("Medal", pill.Transform, "emoji/1st-place-medal", new Vector2(0, 0.5f), new Vector2(55, 6), new Vector2(96, 96));
+        var amount = Ui.Headline("Amount", pill.Transform, "0", new Vector2(0, 0.5f), new Vector2(190, 6), new Vector2(180, 80), 58);
+        var medals = pill.GameObject.AddComponent<MedalTotal>();
+        medals.textMedalTotal = amount;
+        medals.UpdateMedalText();
+        var noti = pill.GameObject.AddComponent<ButtonNoti>();
+        noti.notiType = NotiType.RescueParty;
+        noti.noti = Ui.BadgeDot(pill.Transform);
+        pill.onClick.AddListener(() =>
+        {
+            Data.FirstOpenRescuePartyInGame = false;
+            EventLook.Show<RescuePartyPopup>(null, ShowAction.DoNothing);
+        });
+        pill.GameObject.SetActive(Data.TimeToRescueParty > TimeSpan.Zero);
+        if (game != null) game.rescuePartyButton = pill.GameObject;
     }
 
     /// <summary>A root object of the scene by name.</summary>

@@ -30,7 +30,8 @@ public sealed class TGReceiveSkinPopup : Popup
 
     /// <summary>A notice card: a princess on a glowing stand, a message and an OK button.</summary>
     internal static T BuildNotice<T>(string name, string title, string titleTerm, string message, string messageTerm,
-        Color ribbon, Color ribbonEdge, Action<T, Skyrung.Engine.Skeletons.SkeletonGraphic> setFigure, Action<T, GameObject> setOk)
+        Color ribbon, Color ribbonEdge, Action<T, Skyrung.Engine.Skeletons.SkeletonGraphic> setFigure, Action<T, GameObject> setOk,
+        string okCaption = "Great!", string okTerm = "Event_txtGreat")
         where T : Popup, new()
     {
         var popup = PopupTemplate.Create<T>(name, new Vector2(860, 1100), new Vector2(0, 40));
@@ -45,7 +46,7 @@ public sealed class TGReceiveSkinPopup : Popup
         var text = Ui.Text("Message", panel, message, Ui.Center, new Vector2(0, -160), new Vector2(740, 150), 42, Palette.Ink);
         Ui.Term(text, messageTerm);
         var ok = Ui.TextButton("Ok", panel, Ui.Center, new Vector2(0, -380), new Vector2(460, 140), Palette.Green, Palette.GreenDark,
-            "Great!", 60, null, "Event_txtGreat");
+            okCaption, 60, null, okTerm);
         setOk(popup, ok.GameObject);
         return popup;
     }

@@ -7,9 +7,9 @@ namespace Skyrung.Game.Level.Solver;
 
 /// <summary>
 /// The <c>check-levels</c> report: every level file read through the game's loader, checked, and solved; one line
-/// per level (number, condition, towers, rooms, drops of the shortest win, first moves after which it is lost), the
-/// faults under it, and a last line "N levels, N winnable". Exits non-zero when any level is invalid or cannot be
-/// won, or when a level the configuration counts on is missing.
+/// per level (number, condition, towers, rooms, drops of the shortest win, first moves after which it is lost, the
+/// situations the solver looked through), the faults under it, and a last line "N levels, N winnable". Exits non-zero
+/// when any level is invalid or cannot be won, or when a level the configuration counts on is missing.
 /// </summary>
 public static partial class CheckLevels
 {
@@ -96,7 +96,7 @@ public static partial class CheckLevels
         if (check.Report is not { } r) return start + "  not solved";
         string drops = r.Winnable ? r.Drops.ToString(CultureInfo.InvariantCulture) : "-";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{start}  drops {drops,2}  losing first moves {r.LosingFirstMoves}/{r.FirstMoves}{(check.Valid ? "" : "  INVALID")}");
+            $"{start}  drops {drops,2}  losing first moves {r.LosingFirstMoves}/{r.FirstMoves}  states {r.States}{(check.Valid ? "" : "  INVALID")}");
     }
 
     [GeneratedRegex("^Level([1-9][0-9]*)\\.json$", RegexOptions.CultureInvariant)]
