@@ -104,12 +104,19 @@ public sealed class AdController : Singleton<AdController>
         }
     }
 
-    /// <summary>The bookkeeping of a paid reward: closes the interstitial gates until the next level and counts the
-    /// video for the daily quest.</summary>
+    /// <summary>The bookkeeping of a paid reward: closes the interstitial gates until the next level, counts the
+    /// video for the daily quest, and starts the pacing afresh, so the next interstitial waits as long after a video
+    /// as after another interstitial.</summary>
     public void OnRewardEarned()
     {
         JustShowReward = true;
         rewardEarned = true;
+        if (Pacing is { } pacing)
+        {
+            pacing.ResetTotalTimesPlay();
+            pacing.RestTotalTimesLose();
+            pacing.ResetTotalLevelWin();
+        }
         var quests = ResourcesController.DailyQuest;
         if (quests is not null) quests.IncreaseByType(DailyQuestType.WatchVideoReward, 1);
     }

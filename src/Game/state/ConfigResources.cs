@@ -33,6 +33,9 @@ public sealed class ConfigResources
     /// <summary>Not used.</summary>
     public int LevelShowRate;
 
+    /// <summary>Mixed into a gift code before it is hashed (<see cref="Giftcodes"/>).</summary>
+    public string GiftcodeSalt = "";
+
     /// <summary>The template of the overlay shown over a fight.</summary>
     public GameObject? FighterOverlay;
 }

@@ -342,6 +342,15 @@ public static class Data
     /// <summary>Join-the-group offer: 0 offered, 1 joined, 2 reward claimed.</summary>
     public static int JoinFbProgress { get => GetInt(Constants.JOIN_FB_PROGRESS, 0); set => SetInt(Constants.JOIN_FB_PROGRESS, value); }
 
+    /// <summary>The join-the-group reward: the claimed step and the <paramref name="coins"/> land in one commit.</summary>
+    public static void ClaimJoinReward(int coins)
+    {
+        GameDevice.Store.Commit(new PreferenceBatch()
+            .SetInt(Constants.JOIN_FB_PROGRESS, 2)
+            .SetInt(Constants.COIN_TOTAL, Counter.Add(CoinTotal, coins)));
+        EventController.CoinTotalChanged.Raise();
+    }
+
     public static bool DontShowUpdateAgain
     {
         get => GetBool(Constants.DONT_SHOW_UPDATE_AGAIN, false);

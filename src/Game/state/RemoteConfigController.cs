@@ -4,21 +4,22 @@ namespace Skyrung.Game.State;
 
 /// <summary>
 /// Advertisement pacing and feature switches. The defaults below are the values the game runs with; nothing
-/// changes them while it runs, though the scene object may carry others.
+/// changes them while it runs, though the scene object may carry others. The pacing leaves a new player his first
+/// levels without interstitials and keeps a few levels and a minute and a half of play between two full-screen ads.
 /// </summary>
 public sealed class RemoteConfigController : Singleton<RemoteConfigController>
 {
     /// <summary>No interstitial while the current level index is below this.</summary>
-    public int FirstOpenCountLevelWinTurnOnAds = 2;
+    public int FirstOpenCountLevelWinTurnOnAds = 5;
 
     /// <summary>Seconds of level play needed before an interstitial after a win.</summary>
-    public int InterstitalTimeLevelCompleted = 30;
+    public int InterstitalTimeLevelCompleted = 90;
 
     /// <summary>Seconds needed before an interstitial on a replay.</summary>
-    public int InterstitalTimeOnLoseCompleted = 30;
+    public int InterstitalTimeOnLoseCompleted = 120;
 
     /// <summary>Levels needed between two interstitials.</summary>
-    public int CountLevelWinShowAds = 2;
+    public int CountLevelWinShowAds = 3;
 
     /// <summary>Not used.</summary>
     public string CurrentVersion = "0";

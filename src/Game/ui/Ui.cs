@@ -254,6 +254,34 @@ internal static class Ui
         return look;
     }
 
+    /// <summary>
+    /// A one-line text field: a white rounded box with a rim, the typed text in ink and a soft placeholder that shows
+    /// while it is empty (<paramref name="placeholderTerm"/> localises it). A tap gives it the keyboard.
+    /// </summary>
+    public static InputField Input(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string placeholder,
+        string? placeholderTerm, int characterLimit)
+    {
+        var root = Rect(name, parent, anchor, position, size);
+        var hit = root.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+        var rim = Stretch("Rim", root);
+        FillRounded(rim, Palette.CreamEdge, 30);
+        var face = Stretch("Face", root);
+        face.OffsetMin = new Vector2(6, 6);
+        face.OffsetMax = new Vector2(-6, -6);
+        FillRounded(face, Color.White, 26);
+        var hint = Text("Placeholder", root, placeholder, Center, Vector2.Zero, size - new Vector2(40, 0), size.Y * 0.42f, Palette.InkSoft,
+            bold: false);
+        if (placeholderTerm is not null) Term(hint, placeholderTerm);
+        var text = Text("Text", root, "", Center, Vector2.Zero, size - new Vector2(40, 0), size.Y * 0.5f, Palette.Ink);
+        var field = root.GameObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.CharacterLimit = characterLimit;
+        return field;
+    }
+
     /// <summary>A small red dot with a white rim at the upper right of a button: a feature's badge.</summary>
     public static GameObject BadgeDot(Transform parent, float size = 44)
     {

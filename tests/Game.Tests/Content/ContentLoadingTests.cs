@@ -18,7 +18,7 @@ public class ContentLoadingTests
         { "hero_skins.json", "\"skinName\": \"Hero3\"", "\"skinName\": \"Hero|3\"", "content/sets/hero_skins.json: entries[2].skinName: \"Hero|3\" must not contain \"_\" or \"|\"" },
         { "hero_skins.json", "\"id\": \"skinRanger\"", "\"id\": \"skinSquire\"", "content/sets/hero_skins.json: entries[2].id: \"skinSquire\" is already the id of entries[1]" },
         { "hero_skins.json", "\"skinNameDefault\": \"Hero1\"", "\"skinNameDefault\": \"Hero0\"", "content/sets/hero_skins.json: skinNameDefault: no entry has the skin name \"Hero0\"" },
-        { "hero_skins.json", "\"giftcode\": \"CLIMBTHESKY1\"", "\"giftcode\": \"climbthesky1\"", "content/sets/hero_skins.json: entries[15].giftcode: a gift-code skin needs a code of 12 capital letters or digits" },
+        { "hero_skins.json", "\"giftcode\": \"71ccffd3", "\"giftcode\": \"71CCFFD3", "content/sets/hero_skins.json: entries[15].giftcode: a gift-code skin needs the salted SHA-256 of its code, 64 lower-case hex digits" },
         { "hero_skins.json", "\"numberMedalTarget\": 30, ", "", "content/sets/hero_skins.json: entries[16].numberMedalTarget: a rescue-party skin needs a medal target above 0" },
         { "hero_skins.json", "\"coin\": 300 }", "\"coin\": -300 }", "content/sets/hero_skins.json: entries[1].coin: expected 0 to 1000000, got -300" },
 

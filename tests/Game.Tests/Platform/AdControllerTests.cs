@@ -113,6 +113,25 @@ public class AdControllerTests
     }
 
     [Fact]
+    public void APaidVideoStartsTheInterstitialPacingAfresh()
+    {
+        using var world = new PlatformWorld();
+        world.Deliver(Ready(AdKind.RewardedVideo));
+        world.Deliver(Ready(AdKind.Interstitial));
+        world.CountersDue();
+        world.Ads.ShowRewardedAd(() => { }, "ClickX5");
+        world.Deliver(Reward());
+        // The next level's load opens the gate again; the counters still have to be earned anew.
+        world.Ads.JustShowReward = false;
+        int continued = 0;
+        world.Ads.ShowInterstitial(() => continued++, "NextLevel", isWin: true);
+
+        Assert.Equal((0, 0, 0), (world.Pacing.Wins, world.Pacing.Play, world.Pacing.Lose));
+        Assert.Equal(1, continued);
+        Assert.DoesNotContain(world.Recording.Texts("cc"), t => t.Contains("\"adType\":1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnAdvertisementOverAPopupShownDuringAVideoDoesNotTakeItsReward()
     {
         using var world = new PlatformWorld();
@@ -128,18 +147,18 @@ public class AdControllerTests
         Assert.Equal(new[] { """{"adType":2,"adPlace":"ClickX5"}""", """{"adType":4,"adPlace":""}""" }, world.Recording.Texts("cc"));
     }
 
-    // Default thresholds: level index 2, two clears, 30 s of play after a win, 30 s since the reset on a replay.
+    // Default thresholds: level index 5, three clears, 90 s of play after a win, 120 s since the reset on a replay.
     [Theory]
-    [InlineData(2, 2, 30, 0, true, false, true)]
-    [InlineData(1, 2, 30, 0, true, false, false)]
-    [InlineData(0, 9, 99, 99, true, false, false)]
-    [InlineData(2, 1, 30, 30, true, false, false)]
-    [InlineData(2, 2, 29, 99, true, false, false)]
-    [InlineData(2, 2, 0, 30, false, false, true)]
-    [InlineData(2, 2, 99, 29, false, false, false)]
-    [InlineData(2, 1, 0, 30, false, false, false)]
-    [InlineData(5, 9, 99, 99, true, true, false)]
-    [InlineData(5, 9, 99, 99, false, true, false)]
+    [InlineData(5, 3, 90, 0, true, false, true)]
+    [InlineData(4, 3, 90, 0, true, false, false)]
+    [InlineData(0, 9, 999, 999, true, false, false)]
+    [InlineData(5, 2, 90, 120, true, false, false)]
+    [InlineData(5, 3, 89, 999, true, false, false)]
+    [InlineData(5, 3, 0, 120, false, false, true)]
+    [InlineData(5, 3, 999, 119, false, false, false)]
+    [InlineData(5, 2, 0, 120, false, false, false)]
+    [InlineData(8, 9, 999, 999, true, true, false)]
+    [InlineData(8, 9, 999, 999, false, true, false)]
     public void AnInterstitialIsDueOnlyWhenEveryThresholdIsReachedAndNoRewardWasJustPaid(
         int level, int wins, int play, int lose, bool isWin, bool justRewarded, bool shown)
     {

@@ -83,7 +83,7 @@ internal sealed class PlatformWorld : IDisposable
     public static string Closed(int adType) => Message(2, adType, "adPlayStatus", 0);
 
     /// <summary>Counters that let the next interstitial through with the default thresholds.</summary>
-    public void CountersDue() => Pacing.Set(wins: 2, play: 30, lose: 30);
+    public void CountersDue() => Pacing.Set(wins: 3, play: 90, lose: 120);
 
     public void Dispose() => state.Dispose();
 }

@@ -118,7 +118,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
     }
 
     [Fact]
-    public void ClosingTheGiftTakesTheAdvertisementAwayAndTheWinBelowDoesNotBringItBack()
+    public void ClosingTheGiftTakesItsAdvertisementAwayAndTheWinBelowBringsItsOwnBack()
     {
         Data.PercentProgressGift = 90;
         ShowWin();
@@ -127,7 +127,7 @@ public sealed class EndOfLevelPopupTests : IDisposable
         Gift.Close();
         Assert.Equal(1, OverPopupRemovals);
         Assert.Same(Win, popups.GetTopPopup());
-        Assert.Equal(shown, OverPopupShows);
+        Assert.Equal(shown + 1, OverPopupShows);
         Assert.False(Data.SkinGift!.IsUnlocked);
     }
 

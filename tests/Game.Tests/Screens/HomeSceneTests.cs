@@ -5,14 +5,6 @@ using Skyrung.Game.Tests.State;
 
 namespace Skyrung.Game.Tests.Screens;
 
-internal sealed class DebugPopup : RecordingPopup
-{
-}
-
-internal sealed class NewUpdatePopup : RecordingPopup
-{
-}
-
 public sealed class HomeSceneTests : IDisposable
 {
     private ScreenWorld world = new();
@@ -29,8 +21,7 @@ public sealed class HomeSceneTests : IDisposable
         TestContent.Install();
         ResourcesController.Config = new ConfigResources();
         before?.Invoke();
-        popups = world.Popups(RecordingPopup.Template<PopupA>(), RecordingPopup.Template<DebugPopup>(),
-            RecordingPopup.Template<NewUpdatePopup>());
+        popups = world.Popups(RecordingPopup.Template<PopupA>(), DebugPopup.BuildTemplate(), NewUpdatePopup.BuildTemplate());
         world.Runtime.Scenes.Register(Constants.HomeScene, _ => home = HomeScene.Build());
         world.Runtime.Scenes.Register(Constants.GameScene, _ => gameScenes++);
         world.Runtime.Scenes.LoadScene(Constants.HomeScene);

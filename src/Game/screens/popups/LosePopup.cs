@@ -53,6 +53,8 @@ public sealed class LosePopup : Popup
 
     protected internal override void BeforeDismiss() => EndOfLevelAds.Remove();
 
+    protected internal override void AfterResumed() => EndOfLevelAds.Show();
+
     public void OnClickReplay()
     {
         var game = GameController.Instance;

@@ -73,5 +73,14 @@ public static class PopupCatalog
         Add(SkinPrincessPopup.BuildTemplate);
         Add(LibraryPopup.BuildTemplate);
         Add(LibraryItemInfoPopup.BuildTemplate);
+        Add(FacebookPopup.BuildTemplate);
+        Add(GiftcodePopup.BuildTemplate);
+        Add(GiftcodeGiftPopup.BuildTemplate);
+        Add(DebugPopup.BuildTemplate);
+        Add(NewUpdatePopup.BuildTemplate);
+        Add(NotificationPopup.BuildTemplate);
+        Add(RatingPopup.BuildTemplate);
+        Add(CoomingSoonPopup.BuildTemplate);
+        Add(ShopPopup.BuildTemplate);
     }
 }

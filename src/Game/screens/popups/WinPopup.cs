@@ -68,6 +68,9 @@ public sealed class WinPopup : Popup
 
     protected internal override void BeforeDismiss() => EndOfLevelAds.Remove();
 
+    // Back on top (the gift popup over it closed): its advertisement comes back with it.
+    protected internal override void AfterResumed() => EndOfLevelAds.Show();
+
     private void ShowContinue()
     {
         if (tapToContinueButton != null) tapToContinueButton.SetActive(true);
@@ -87,6 +90,8 @@ public sealed class WinPopup : Popup
         if (coinGeneration != null) coinGeneration.Pay(reward);
         else Data.AddCoins(reward);
         AnalyticController.AdjustLogEventClaimX5CoinWinLevel();
+        // The video took the advertisement over the popup away; the popup is still open.
+        if (controller != null && controller.IsOpen(this)) EndOfLevelAds.Show();
     }
 
     public void OnClickContinue()

@@ -77,7 +77,7 @@ public sealed class HomeController : Singleton<HomeController>
 
     public void OnClickSettingButton() => Show<SettingPopup>(ShowAction.DismissCurrent);
 
-    public void OnClickFacebookButton() => Open("FacebookPopup", ShowAction.DismissCurrent);
+    public void OnClickFacebookButton() => Show<FacebookPopup>(ShowAction.DismissCurrent);
 
     public void OnClickDailyQuestButton() => Open("DailyQuestPopup", ShowAction.DismissCurrent);
 
@@ -85,7 +85,7 @@ public sealed class HomeController : Singleton<HomeController>
 
     public void OnClickLibraryButton() => Show<LibraryPopup>(ShowAction.DismissCurrent);
 
-    public void OnClickHalloweenButton() => Open("CoomingSoonPopup", ShowAction.DismissCurrent);
+    public void OnClickHalloweenButton() => Show<CoomingSoonPopup>(ShowAction.DismissCurrent);
 
     public void OnClickDailyEvent() => Open("DailyRewardPopupEvent", ShowAction.DismissCurrent);
 
@@ -96,7 +96,7 @@ public sealed class HomeController : Singleton<HomeController>
     }
 
     /// <summary>The test panel opens over whatever is open.</summary>
-    public void OnClickDebugButton() => Open("DebugPopup", ShowAction.DoNothing);
+    public void OnClickDebugButton() => Show<DebugPopup>(ShowAction.DoNothing);
 
     public void OnClickLeaderboardButton()
     {
@@ -171,7 +171,7 @@ public sealed class HomeController : Singleton<HomeController>
         var config = RemoteConfigController.Instance;
         if (config == null || !config.HasNewUpdate || Data.DontShowUpdateAgain) return;
         Runtime.Subsystem<TweenManager>().Sequence().AppendInterval(NewUpdateDelay)
-            .AppendCallback(() => Open("NewUpdatePopup", ShowAction.DismissCurrent)).SetTarget(this);
+            .AppendCallback(() => Show<NewUpdatePopup>(ShowAction.DismissCurrent)).SetTarget(this);
     }
 
     public void CheckAchievementDailyQuest()

@@ -228,7 +228,11 @@ public sealed class SkinItem : Component
 
     public void OnClickButtonAchievement() => ShowOther("AchievementDailyQuestPopup", true, ShowAction.DoNothing);
 
-    public void OnClickButtonGiftcode() => ShowOther("GiftcodePopup", null, ShowAction.DoNothing);
+    public void OnClickButtonGiftcode()
+    {
+        var popups = PopupController.Instance;
+        if (popups != null) popups.Show<GiftcodePopup>(null, ShowAction.DoNothing);
+    }
 
     public void OnClickButtonRescurParty() => ShowOther("RescuePartyPopup", null, ShowAction.DoNothing);
 

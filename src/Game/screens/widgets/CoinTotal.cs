@@ -26,6 +26,6 @@ public sealed class CoinTotal : Component
     public void ShowShopPopup()
     {
         var popups = PopupController.Instance;
-        if (popups != null) popups.ShowByName("ShopPopup", null, ShowAction.DoNothing);
+        if (popups != null) popups.Show<ShopPopup>(null, ShowAction.DoNothing);
     }
 }

@@ -106,9 +106,9 @@ internal static class ContentLoaders
         };
         ids.Add(o, "id", skin.Id);
         if (skin.FeatureHead.IndexOfAny(['_', '|']) >= 0) throw o.Fail("featureHead", "must not contain \"_\" or \"|\"");
-        // The code popup upper-cases what is typed and takes exactly twelve characters.
-        if (skin.SkinType == SkinType.Giftcode && !(skin.Giftcode.Length == 12 && skin.Giftcode.All(c => char.IsAsciiLetterUpper(c) || char.IsAsciiDigit(c))))
-            throw o.Fail("giftcode", "a gift-code skin needs a code of 12 capital letters or digits");
+        // The code itself is not shipped: only its salted hash, which the code popup compares.
+        if (skin.SkinType == SkinType.Giftcode && !Giftcodes.IsHash(skin.Giftcode))
+            throw o.Fail("giftcode", "a gift-code skin needs the salted SHA-256 of its code, 64 lower-case hex digits");
         // The rescue-party rows show medals as a share of the target.
         if (skin.RescuePartyType is not (RescuePartyType.None or RescuePartyType.Gold) && skin.NumberMedalTarget == 0)
             throw o.Fail("numberMedalTarget", "a rescue-party skin needs a medal target above 0");
@@ -393,7 +393,7 @@ internal static class ContentLoaders
     public static ConfigResources ReadConfig(ContentObject file)
     {
         file.Fields("maxLevelCanReach", "maxLevelWithOutTutorial", "levelSkips", "percentProgressGiftBonused",
-            "coinBonusPerLevel", "enableAds", "enableTest", "levelShowRate");
+            "coinBonusPerLevel", "enableAds", "enableTest", "levelShowRate", "giftcodeSalt");
         var config = new ConfigResources
         {
             MaxLevelCanReach = InRange(file, "maxLevelCanReach", int.MinValue, MaxLevels),
@@ -404,6 +404,7 @@ internal static class ContentLoaders
             EnableAds = file.Bool("enableAds", false),
             EnableTest = file.Bool("enableTest", false),
             LevelShowRate = InRange(file, "levelShowRate", 0, MaxAmount, 0),
+            GiftcodeSalt = file.Text("giftcodeSalt", ""),
         };
         // Past the last level a level is drawn from index 50 up to the last.
         if (config.MaxLevelCanReach <= DataBridge.FirstRandomLevel)

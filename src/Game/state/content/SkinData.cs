@@ -20,7 +20,7 @@ public sealed class SkinData
     /// <summary>The coin price: of coin skins, and the fallback price of event and calendar skins.</summary>
     public int Coin;
 
-    /// <summary>The code that unlocks a gift-code skin.</summary>
+    /// <summary>For a gift-code skin, the salted SHA-256 of its code (<see cref="Giftcodes.Hash"/>), never the code.</summary>
     public string Giftcode = "";
 
     /// <summary>Gold medals needed for a rescue-party skin.</summary>
