@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Engine.Rendering;
 
 namespace Skyrung.Game.Level;
 
@@ -81,9 +82,8 @@ public static class LevelLook
 
     public static readonly Color FloorColour = new(0.42f, 0.30f, 0.22f, 1f);
 
-    public static readonly Color HighlightColour = new(1f, 0.95f, 0.5f, 0.5f);
-
-    public static readonly Color CantHighlightColour = new(1f, 0.3f, 0.3f, 0.3f);
+    /// <summary>The room highlight's tint over its panel: the panel gives the colour (green: the hero may go; red: it may not).</summary>
+    public static readonly Color HighlightColour = new(1f, 1f, 1f, 0.5f);
 
     public static readonly Color HeroPowerColour = new(1f, 0.92f, 0.35f, 1f);
 
@@ -117,6 +117,20 @@ public static class LevelLook
     // ---- pictures ----
 
     public const string LockPicture = "emoji/locked";
+
+    /// <summary>The panels of the special tower looks (tinted by the tower's colour) and of the room highlights.</summary>
+    public const string JapanBody = "emoji/red-square";
+
+    public const string SeaBody = "emoji/brown-square";
+
+    public const string HalloweenBody = "emoji/purple-square";
+
+    public const string CanSelectPanel = "emoji/green-square";
+
+    public const string CantSelectPanel = "emoji/red-square";
+
+    /// <summary>A rounded-square picture stretched over a panel of any size, its corners kept.</summary>
+    public static Sprite Panel(string picture) => new(picture, new Vector2(100, 100)) { Border = new Vector4(0.3f) };
 
     public const string EnemyFlag = "emoji/triangular-flag";
 
