@@ -6,6 +6,7 @@ using Skyrung.Engine.UI;
 using Skyrung.Game.Backend;
 using Skyrung.Game.Features;
 using Skyrung.Game.Features.Events;
+using Skyrung.Game.Features.Kingdom;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
@@ -36,8 +37,9 @@ public static class SkyrungGame
         if (runtime.GetSubsystem<INotificationLayer>() is null) DesktopNotificationLayer.Install(runtime, null, null);
         LevelAssets.Register(runtime);
         ScreensSetup.Install(runtime);
-        FeaturesSetup.Install();
+        FeaturesSetup.Install(runtime);
         EventsSetup.Install(runtime);
+        KingdomSetup.Install(runtime);
         BackendSetup.Install(runtime, sets.Country);
 
         runtime.Scenes.Register(Constants.LoadingScene, _ =>
