@@ -23,8 +23,14 @@ public abstract class SqlBackendStore : IBackendStore
 
     public abstract void Dispose();
 
+    /// <summary>Holds off other processes migrating the same database until this transaction ends.</summary>
+    protected virtual void LockSchema(DbConnection c, DbTransaction t)
+    {
+    }
+
     public void Migrate() => Run((c, t) =>
     {
+        LockSchema(c, t);
         Exec(c, t, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
         var version = Scalar(c, t, "SELECT MAX(version) FROM schema_version") is { } v and not DBNull ? Convert.ToInt32(v) : 0;
         if (version > SchemaVersion) throw new InvalidOperationException("the backend database is newer than this service");

@@ -20,6 +20,9 @@ internal sealed record Options
     /// <summary>For testers: reminders fall due this many seconds after the game goes to the background.</summary>
     public int? NotificationDelay { get; init; }
 
+    /// <summary>A skyrung-server to use instead of the backend inside the game.</summary>
+    public Uri? Backend { get; init; }
+
     /// <summary>With the notify command: the handed-over reminder to post.</summary>
     public int? ReminderId { get; init; }
 
@@ -53,6 +56,7 @@ internal static class CommandLine
           --autoplay             play by the solver's moves through the input layer, printing each result
           --levels K             with --autoplay: how many levels to play (default 1)
           --notification-delay S (for testers) reminders fall due S seconds after going to the background
+          --backend URL          use the skyrung-server at URL for the leaderboards and the cloud backup
           --help                 show this text
         """;
 
@@ -116,6 +120,12 @@ internal static class CommandLine
                     break;
                 case "--levels":
                     o = o with { Levels = PositiveInt(a, Value(args, ref i)) };
+                    break;
+                case "--backend":
+                    var url = Value(args, ref i);
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var backend) || backend.Scheme is not ("http" or "https"))
+                        throw new UsageException($"--backend: expected an http or https URL: {Shown(url)}");
+                    o = o with { Backend = backend.AbsoluteUri.EndsWith('/') ? backend : new Uri(backend.AbsoluteUri + "/") };
                     break;
                 case "--notification-delay":
                     o = o with { NotificationDelay = PositiveInt(a, Value(args, ref i)) };

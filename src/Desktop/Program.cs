@@ -4,6 +4,7 @@ using Skyrung.Engine.Device;
 using Skyrung.Engine.Hosting;
 using Skyrung.Engine.Storage;
 using Skyrung.Game;
+using Skyrung.Game.Backend;
 using Skyrung.Game.Level;
 using Skyrung.Game.Level.Solver;
 using Skyrung.Game.State;
@@ -85,6 +86,7 @@ try
     });
     var reminders = DesktopReminders.Install(runtime, options);
     if (options.LevelFile is { } designed) DesignerLevel.Install(runtime, designed);
+    if (options.Backend is { } backendUrl) BackendSetup.UseServer(runtime, backendUrl);
     SkyrungGame.Install(runtime, store, Art.PictureCheck());
     var autoplay = options.Autoplay ? AutoPlayer.Install(runtime, Console.Out, options.Levels ?? 1, options.LevelFile) : null;
     int code;

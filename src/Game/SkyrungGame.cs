@@ -6,6 +6,7 @@ using Skyrung.Engine.UI;
 using Skyrung.Game.Backend;
 using Skyrung.Game.Features;
 using Skyrung.Game.Features.Events;
+using Skyrung.Game.Features.Kingdom;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
@@ -38,6 +39,7 @@ public static class SkyrungGame
         ScreensSetup.Install(runtime);
         FeaturesSetup.Install();
         EventsSetup.Install(runtime);
+        KingdomSetup.Install(runtime);
         BackendSetup.Install(runtime, sets.Country);
 
         runtime.Scenes.Register(Constants.LoadingScene, _ =>

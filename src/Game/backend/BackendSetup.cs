@@ -46,6 +46,14 @@ public static class BackendSetup
         runtime.SetSubsystem<ISocialSignIn>(client);
     }
 
+    /// <summary>The HTTP client of a skyrung-server at <paramref name="baseAddress"/>, installed before the game.</summary>
+    public static void UseServer(Runtime runtime, Uri baseAddress)
+    {
+        var client = new HttpBackendClient(baseAddress, runtime.Context, runtime.Services?.Reachability);
+        runtime.SetSubsystem<IBackendClient>(client);
+        runtime.SetSubsystem<ISocialSignIn>(client);
+    }
+
     /// <summary>The three board controllers and the cloud backup, made with the first scene's long-lived objects and kept for the run.</summary>
     public static void CreateControllers()
     {

@@ -38,6 +38,7 @@ public sealed class CloudBackup : Singleton<CloudBackup>
 
     protected override void Update()
     {
+        if (Runtime.GetSubsystem<IBackendClient>() is HttpBackendClient http) http.ProbeWhenDown(DateTime.UtcNow);
         if (bound) return;
         var popups = PopupController.Instance;
         var settings = popups != null ? popups.Get<SettingPopup>() : null;

@@ -28,10 +28,20 @@ public abstract class LeaderboardControllerBase<T> : Singleton<T> where T : Lead
     /// <summary>Opens the login popup for a player not on the boards yet, else the board.</summary>
     public abstract void Show();
 
+    /// <summary>The slot the event features ask whether the player is in this board's first 100; none for the world board.</summary>
+    protected virtual EventSlot<Action>? Top100Asked => null;
+
     protected override void Awake()
     {
         base.Awake();
         GameObject.DontDestroyOnLoad(GameObject);
+        Top100Asked?.Add(CheckTop100);
+    }
+
+    protected override void OnDestroy()
+    {
+        Top100Asked?.Remove(CheckTop100);
+        base.OnDestroy();
     }
 
     /// <summary>Reloads the first block of the board, then runs <paramref name="action"/>.</summary>

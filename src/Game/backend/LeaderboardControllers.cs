@@ -34,28 +34,18 @@ public sealed class LeaderboardRescuePartyController : LeaderboardControllerBase
 
     protected override string StatisticRead => Statistic;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        EventController.RescuePartyTop100Asked.Add(IsTop100);
-    }
-
-    protected override void OnDestroy()
-    {
-        EventController.RescuePartyTop100Asked.Remove(IsTop100);
-        base.OnDestroy();
-    }
+    protected override EventSlot<Action>? Top100Asked => EventController.RescuePartyTop100Asked;
 
     public override void UpdateScore(Action? action) => Playfab.UpdateScore(Data.TotalGoldMedal, Statistic, action, null);
+
+    /// <summary>Calls <paramref name="action"/> when the player is among the first 100; never, offline.</summary>
+    public void IsTop100(Action? action) => CheckTop100(action);
 
     public override void Show()
     {
         if (Data.PlayerId == "") ShowPopup<LeaderboardLoginPopup>(1, ShowAction.DoNothing);
         else ShowPopup<LeaderboardRescuePartyPopup>(null, ShowAction.DoNothing);
     }
-
-    /// <summary>Calls <paramref name="action"/> when the player is among the first 100; never, offline.</summary>
-    public void IsTop100(Action? action) => CheckTop100(action);
 }
 
 /// <summary>The collect event's board.</summary>
@@ -65,25 +55,15 @@ public sealed class TGRankController : LeaderboardControllerBase<TGRankControlle
 
     protected override string StatisticRead => Statistic;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        EventController.CollectEventTop100Asked.Add(IsTop100);
-    }
-
-    protected override void OnDestroy()
-    {
-        EventController.CollectEventTop100Asked.Remove(IsTop100);
-        base.OnDestroy();
-    }
+    protected override EventSlot<Action>? Top100Asked => EventController.CollectEventTop100Asked;
 
     public override void UpdateScore(Action? action) => Playfab.UpdateScore(TGDatas.TotalTurkey, Statistic, action, null);
+
+    public void IsTop100(Action? action) => CheckTop100(action);
 
     public override void Show()
     {
         if (Data.PlayerId == "") ShowPopup<LeaderboardLoginPopup>(2, ShowAction.DoNothing);
         else ShowPopup<TGRankPopup>(null, ShowAction.DoNothing);
     }
-
-    public void IsTop100(Action? action) => CheckTop100(action);
 }

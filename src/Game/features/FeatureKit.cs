@@ -77,22 +77,8 @@ internal static class FeatureKit
     /// A vertical scrolling list: a masked viewport of <paramref name="size"/> that takes the drags, and the content
     /// rectangle (anchored at the top) whose height the caller sets.
     /// </summary>
-    public static RectTransform ScrollList(string name, Transform parent, Vector2 position, Vector2 size, out ScrollRect scroll)
-    {
-        var viewport = Ui.Rect(name, parent, Ui.Center, position, size);
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        hit.RaycastTarget = true;
-        viewport.GameObject.AddComponent<RectMask>();
-        scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        var content = (RectTransform)new GameObject("Content", viewport, typeof(RectTransform)).Transform;
-        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        return content;
-    }
+    public static RectTransform ScrollList(string name, Transform parent, Vector2 position, Vector2 size, out ScrollRect scroll) =>
+        Ui.ScrollList(name, parent, position, size, out scroll);
 
     /// <summary>Lays the active children of <paramref name="content"/> out top-down, <paramref name="rowHeight"/> apart, and sizes it.</summary>
     public static void Column(RectTransform content, float rowHeight, float gap)

@@ -282,6 +282,27 @@ internal static class Ui
         return field;
     }
 
+    /// <summary>
+    /// A vertical scrolling list: a masked viewport of <paramref name="size"/> that takes the drags, and the content
+    /// rectangle (anchored at the top, as wide as the viewport) whose height the caller sets.
+    /// </summary>
+    public static RectTransform ScrollList(string name, Transform parent, Vector2 position, Vector2 size, out ScrollRect scroll)
+    {
+        var viewport = Rect(name, parent, Center, position, size);
+        var hit = viewport.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+        viewport.GameObject.AddComponent<RectMask>();
+        scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        var content = (RectTransform)new GameObject("Content", viewport, typeof(RectTransform)).Transform;
+        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        return content;
+    }
+
     /// <summary>A small red dot with a white rim at the upper right of a button: a feature's badge.</summary>
     public static GameObject BadgeDot(Transform parent, float size = 44)
     {

@@ -107,4 +107,32 @@ public sealed class LeaderboardJourneyTests
             Assert.Equal("", Data.PlayerId);
         }
     }
+
+    [Fact]
+    public void TheRescuePartyTop100AnswersOnceAndOnlyForAPlayerInTheFirstHundred()
+    {
+        using var run = new GameRun(AtHome(3));
+        var controller = () => LeaderboardRescuePartyController.Instance!;
+        int answers = 0;
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen");
+        controller().IsTop100(() => answers++);
+        run.Seconds(0.5f);
+        Assert.Equal(0, answers); // not on the boards yet
+
+        JoinAs(run, "Medals");
+        run.Until(() => GameRun.IsOpen<LeaderboardPopup>(), "the world board");
+        foreach (var (medals, expected) in new[] { (0, 0), (500, 1) })
+        {
+            answers = 0;
+            Data.TotalGoldMedal = medals;
+            controller().IsTop100(() => answers++);
+            run.Seconds(0.5f);
+            Assert.Equal(expected, answers);
+        }
+        // An open board keeps its rows: the question reads its own answer.
+        var rows = LeaderboardData.UserInfos.Count;
+        controller().IsTop100(null);
+        run.Seconds(0.5f);
+        Assert.Equal(rows, LeaderboardData.UserInfos.Count);
+    }
 }

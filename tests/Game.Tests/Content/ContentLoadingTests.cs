@@ -36,7 +36,7 @@ public class ContentLoadingTests
         { "achievements.json", "\"id\": \"goalBronze\"", "\"id\": \"quest1Play\"", "content/sets/daily_quests.json: days[0].items[0].id: its flag key \"quest1PlayClaimed\" is also the flag key of content/sets/achievements.json: milestones[0].id" },
         { "kingdom.json", "\"id\": \"stageEarthFarm2\"", "\"id\": \"stageEarthFarm1\"", "content/sets/kingdom.json: worlds[0].items[0].stages[1].id: \"stageEarthFarm1\" is already the id of worlds[0].items[0].stages[0]" },
         { "kingdom.json", "\"levelUnlock\": 0", "\"levelUnlock\": 5", "content/sets/kingdom.json: worlds: no world has levelUnlock 0, so there is no default world" },
-        { "kingdom.json", "\"sprite\": \"emoji/seedling\"", "\"sprite\": \"emoji/Seedling\"", "content/sets/kingdom.json: worlds[0].items[0].stages[0].sprite: \"emoji/Seedling\" is not a picture key (lower-case letters, digits, '-' and '/', such as emoji/crown, or flag/US)" },
+        { "kingdom.json", "\"key\": \"emoji/seedling\"", "\"key\": \"emoji/Seedling\"", "content/sets/kingdom.json: worlds[0].items[0].stages[0].sprite.key: \"emoji/Seedling\" is not a picture key (lower-case letters, digits, '-' and '/', such as emoji/crown, or flag/US)" },
 
         { "daily_quests.json", "{ \"type\": \"WolfEnemy\", \"id\": \"quest2Wolves\"", "{ \"type\": \"LevelPassed\", \"id\": \"quest2Wolves\"", "content/sets/daily_quests.json: days[1].items[2].type: \"LevelPassed\" is already the type of days[1].items[1]" },
         { "daily_quests.json", "{ \"type\": \"Yeti\", \"text\": \"Defeat {} yetis\", \"sprite\": \"emoji/gorilla\" },", "", "content/sets/daily_quests.json: days[6].items[2].type: Yeti has no entry in types, so the quest would have no icon" },

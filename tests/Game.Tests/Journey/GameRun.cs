@@ -28,7 +28,8 @@ internal sealed class GameRun : IDisposable
         Fill = AdFill.Always, AutoClose = true, Seed = 1, LoadSeconds = 0.5f, VideoSeconds = 1f, InterstitialSeconds = 0.5f,
     };
 
-    public GameRun(InMemoryPreferenceStore? store = null, AdNetworkSettings? ads = null, int width = 540, int height = 960)
+    public GameRun(InMemoryPreferenceStore? store = null, AdNetworkSettings? ads = null, int width = 540, int height = 960,
+        Action<Runtime>? beforeInstall = null)
     {
         GameStatics.ResetAll();
         ContentRoot.Override = null;
@@ -38,6 +39,7 @@ internal sealed class GameRun : IDisposable
         GameDevice.Use(Runtime);
         Store = store ?? new InMemoryPreferenceStore();
         Network = DesktopJavaSide.Install(Runtime, ads ?? QuickAds).Network;
+        beforeInstall?.Invoke(Runtime);
         SkyrungGame.Install(Runtime, Store);
         Runtime.Subsystem<Screen>().Resize(width, height);
         Host = new HeadlessHost(Runtime);

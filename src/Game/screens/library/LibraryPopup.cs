@@ -137,18 +137,7 @@ public sealed class LibraryPopup : Popup
         text.Wrap = true;
         popup.description = Ui.Term(text, "");
 
-        var viewport = Ui.Rect("Grid", panel, Ui.Center, new Vector2(0, -350), new Vector2(900, 1000));
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        hit.RaycastTarget = true;
-        viewport.GameObject.AddComponent<RectMask>();
-        var cells = (RectTransform)new GameObject("Content", viewport, typeof(RectTransform)).Transform;
-        cells.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(900, 1000));
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = cells;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
+        var cells = Ui.ScrollList("Grid", panel, new Vector2(0, -350), new Vector2(900, 1000), out _);
         popup.content = cells;
         popup.libraryItem = LibraryItem.BuildTemplate();
         popup.LibraryItemComingSoon = LibraryItem.BuildComingSoon();

@@ -158,18 +158,7 @@ public class SkinPopup : Popup
         Ui.Headline("Amount", video.Transform, "+" + VideoCoins, Ui.Center, new Vector2(18, -40), new Vector2(120, 56), 40);
         popup.adsButton = video.GameObject;
 
-        var viewport = Ui.Rect("Grid", panel, Ui.Center, new Vector2(0, -330), new Vector2(940, 1000));
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        hit.RaycastTarget = true;
-        viewport.GameObject.AddComponent<RectMask>();
-        var rows = (RectTransform)new GameObject("Content", viewport, typeof(RectTransform)).Transform;
-        rows.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(940, 1000));
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = rows;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
+        var rows = Ui.ScrollList("Grid", panel, new Vector2(0, -330), new Vector2(940, 1000), out _);
         popup.content = rows;
         popup.skinRow = SkinRow.BuildTemplate(type);
         return popup;

@@ -1,0 +1,3 @@
+using Skyrung.Server;
+
+return ServerHost.Run(args);

@@ -1,0 +1,176 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Http.Json;
+using Skyrung.Backend;
+
+namespace Skyrung.Server;
+
+/// <summary>
+/// skyrung-server: the backend service over HTTP and JSON. Options: --urls URL (as ASP.NET Core), --db sqlite:PATH
+/// or --db postgres://... (a connection string), --title ID. Tickets travel in the X-Session-Ticket header, never
+/// in a URL, and are never logged.
+/// </summary>
+public static class ServerHost
+{
+    public const string TicketHeader = "X-Session-Ticket";
+    public const int MaxBodyBytes = 256 * 1024;
+    public const string DefaultTitle = "5KYR1";
+
+    public static int Run(string[] args)
+    {
+        string? db = null, title = DefaultTitle;
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--db" && i + 1 < args.Length) db = args[++i];
+            else if (args[i] == "--title" && i + 1 < args.Length) title = args[++i];
+            else rest.Add(args[i]);
+        }
+        IBackendStore store;
+        try
+        {
+            store = OpenStore(db ?? "sqlite:skyrung-backend.db");
+        }
+        catch (Exception e) when (e is ArgumentException or System.Data.Common.DbException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"skyrung-server: the database cannot be opened: {e.Message}");
+            return 1;
+        }
+        var app = Build(rest.ToArray(), new BackendService(store, title));
+        app.Run();
+        store.Dispose();
+        return 0;
+    }
+
+    /// <summary>"sqlite:PATH" or a PostgreSQL URL or key=value connection string.</summary>
+    public static IBackendStore OpenStore(string db)
+    {
+        if (db.StartsWith("sqlite:", StringComparison.Ordinal)) return new SqliteBackendStore(db["sqlite:".Length..]);
+        if (db.StartsWith("postgres://", StringComparison.Ordinal) || db.StartsWith("postgresql://", StringComparison.Ordinal))
+            return new PostgresBackendStore(PostgresUrl.ToConnectionString(db));
+        if (db.StartsWith("postgres:", StringComparison.Ordinal)) return new PostgresBackendStore(db["postgres:".Length..]);
+        throw new ArgumentException("--db must be sqlite:PATH or postgres://...");
+    }
+
+    public static WebApplication Build(string[] args, BackendService service)
+    {
+        var builder = WebApplication.CreateSlimBuilder(args);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxBodyBytes);
+        builder.Logging.ClearProviders();
+        builder.Logging.AddJsonConsole(o => o.IncludeScopes = false);
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Services.Configure<JsonOptions>(o =>
+        {
+            o.SerializerOptions.UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow;
+            o.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.CamelCase;
+            o.SerializerOptions.TypeInfoResolverChain.Insert(0, WireJson.Default);
+        });
+        builder.Services.AddRateLimiter(o =>
+        {
+            o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            // One bucket per ticket (by its hash), one per address for the calls before a login.
+            o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
+            {
+                var ticket = ctx.Request.Headers[TicketHeader].ToString();
+                var key = ticket.Length > 0 ? "t:" + Secrets.Hash(ticket) : "a:" + ctx.Connection.RemoteIpAddress;
+                return RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = 200, TokensPerPeriod = 100, ReplenishmentPeriod = TimeSpan.FromSeconds(1), QueueLimit = 0,
+                    AutoReplenishment = true,
+                });
+            });
+        });
+        var app = builder.Build();
+        app.UseRateLimiter();
+        var log = app.Logger;
+        app.Use(async (ctx, next) =>
+        {
+            try { await next(); }
+            catch (BadHttpRequestException e)
+            {
+                ctx.Response.StatusCode = e.StatusCode;
+                await ctx.Response.WriteAsJsonAsync(new WireError("InvalidArgument", "the request is malformed or too large"), WireJson.Default.WireError);
+            }
+            // The path only: never a header, never a body.
+            log.LogInformation("{Method} {Path} {Status}", ctx.Request.Method, ctx.Request.Path.Value, ctx.Response.StatusCode);
+        });
+
+        app.MapGet("/health", () => Results.Ok(new WireHealth("ok")));
+        app.MapPost("/v1/login/custom", (HttpContext ctx) => Handle<WireCustomLogin, LoginResult>(ctx, r => service.LoginWithCustomId(r.CustomId, r.TitleId)));
+        app.MapPost("/v1/login/social", (HttpContext ctx) => Handle<WireSocialLogin, LoginResult>(ctx, r => service.LoginWithSocialToken(r.AccessToken)));
+        app.MapPost("/v1/identity/sign-in", (HttpContext ctx) => Handle<WireSignIn, string>(ctx, r => service.SocialSignIn(r.Account, r.Passphrase)));
+        app.MapPost("/v1/statistics", (HttpContext ctx) => Handle<WireStatistics, Done>(ctx, r => service.UpdateStatistics(Ticket(ctx), r.Statistics)));
+        app.MapPost("/v1/leaderboard", (HttpContext ctx) => Handle<WireLeaderboard, IReadOnlyList<LeaderboardEntry>>(ctx,
+            r => service.GetLeaderboard(Ticket(ctx), r.StatisticName, r.StartPosition, r.MaxResultsCount)));
+        app.MapPost("/v1/profile", (HttpContext ctx) => Handle<WireEmpty, PlayerProfile>(ctx, _ => service.GetPlayerProfile(Ticket(ctx))));
+        app.MapPost("/v1/display-name", (HttpContext ctx) => Handle<WireDisplayName, string>(ctx, r => service.UpdateDisplayName(Ticket(ctx), r.DisplayName)));
+        app.MapPost("/v1/user-data/read", (HttpContext ctx) => Handle<WireUserDataRead, IReadOnlyDictionary<string, string>>(ctx,
+            r => service.GetUserData(Ticket(ctx), r.PlayerId)));
+        app.MapPost("/v1/user-data/write", (HttpContext ctx) => Handle<WireUserDataWrite, Done>(ctx, r => service.UpdateUserData(Ticket(ctx), r.Data)));
+        return app;
+    }
+
+    private static string? Ticket(HttpContext ctx) => ctx.Request.Headers[TicketHeader] is { Count: 1 } v ? v[0] : null;
+
+    private static async Task Handle<TRequest, TResult>(HttpContext ctx, Func<TRequest, BackendResult<TResult>> call)
+        where TRequest : class => await (await Answer(ctx, call)).ExecuteAsync(ctx);
+
+    private static async Task<IResult> Answer<TRequest, TResult>(HttpContext ctx, Func<TRequest, BackendResult<TResult>> call)
+        where TRequest : class
+    {
+        TRequest? request;
+        try
+        {
+            var info = (System.Text.Json.Serialization.Metadata.JsonTypeInfo<TRequest>)WireJson.Default.GetTypeInfo(typeof(TRequest))!;
+            request = await JsonSerializer.DeserializeAsync(ctx.Request.Body, info, ctx.RequestAborted);
+        }
+        catch (JsonException e)
+        {
+            return Results.Json(new WireError("InvalidArgument", "the body is not the expected JSON: " + e.Path), WireJson.Default.WireError, statusCode: 400);
+        }
+        if (request is null) return Results.Json(new WireError("InvalidArgument", "the body is empty"), WireJson.Default.WireError, statusCode: 400);
+        var result = await Task.Run(() => call(request));
+        if (result.Ok) return Results.Json(new WireOk<TResult>(result.Value!), WireJson.Default.Options);
+        return Results.Json(new WireError(result.Error.ToString(), result.Message), WireJson.Default.WireError, statusCode: Status(result.Error));
+    }
+
+    public static int Status(BackendError error) => error switch
+    {
+        BackendError.InvalidArgument => 400,
+        BackendError.NotAuthenticated or BackendError.InvalidToken => 401,
+        BackendError.NotAllowed => 403,
+        BackendError.NameTaken => 409,
+        BackendError.RateLimited => 429,
+        _ => 500,
+    };
+}
+
+/// <summary>postgres://user:pass@host:port/db?sslmode=... as an Npgsql connection string.</summary>
+public static class PostgresUrl
+{
+    public static string ToConnectionString(string url)
+    {
+        var uri = new Uri(url);
+        var b = new Npgsql.NpgsqlConnectionStringBuilder
+        {
+            Host = uri.Host,
+            Port = uri.IsDefaultPort || uri.Port <= 0 ? 5432 : uri.Port,
+            Database = Uri.UnescapeDataString(uri.AbsolutePath.TrimStart('/')),
+        };
+        if (uri.UserInfo.Length > 0)
+        {
+            var parts = uri.UserInfo.Split(':', 2);
+            b.Username = Uri.UnescapeDataString(parts[0]);
+            if (parts.Length > 1) b.Password = Uri.UnescapeDataString(parts[1]);
+        }
+        foreach (var pair in uri.Query.TrimStart('?').Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var kv = pair.Split('=', 2);
+            b[Uri.UnescapeDataString(kv[0])] = kv.Length > 1 ? Uri.UnescapeDataString(kv[1]) : "";
+        }
+        return b.ConnectionString;
+    }
+}
