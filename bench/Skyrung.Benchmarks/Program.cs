@@ -4,5 +4,14 @@ namespace Skyrung.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>"load URL [CLIENTS] [SECONDS] [RATE]" runs the bounded load on a server; anything else picks benchmarks.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "load")
+            return LoadRun.Run(new Uri(args[1]), Arg(args, 2, 64), Arg(args, 3, 20), Arg(args, 4, 55));
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+
+    private static int Arg(string[] args, int i, int fallback) => args.Length > i ? int.Parse(args[i]) : fallback;
 }

@@ -18,6 +18,10 @@ public sealed class BackendService
     private readonly TimeProvider clock;
     private readonly Lazy<byte[]> signingKey;
 
+    // Tickets never change once made, so a known one is answered without the store until it expires.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Player, DateTimeOffset Expires)> knownTickets = new();
+    private const int KnownTicketsLimit = 100_000;
+
     public BackendService(IBackendStore store, string titleId, TimeProvider? clock = null)
     {
         this.store = store;
@@ -136,15 +140,37 @@ public sealed class BackendService
     {
         var (player, created) = store.GetOrCreatePlayer(loginKey, Secrets.NewPlayerId());
         var ticket = Secrets.NewSecret();
-        store.SaveTicket(Secrets.Hash(ticket), player, Now + TicketLifetime);
+        var hash = Secrets.Hash(ticket);
+        store.SaveTicket(hash, player, Now + TicketLifetime);
+        Remember(hash, player, Now + TicketLifetime);
         return BackendResult<LoginResult>.Success(new LoginResult(ticket, player, created));
     }
 
     private BackendResult<T> Authed<T>(string? ticket, Func<string, BackendResult<T>> body) => Guard(() =>
     {
-        var player = ticket is { Length: > 0 and <= 128 } ? store.PlayerOfTicket(Secrets.Hash(ticket), Now) : null;
+        var player = ticket is { Length: > 0 and <= 128 } ? PlayerOf(Secrets.Hash(ticket)) : null;
         return player is null ? Fail<T>(BackendError.NotAuthenticated, "the session is not valid; log in again") : body(player);
     });
+
+    private string? PlayerOf(string hash)
+    {
+        var now = Now;
+        if (knownTickets.TryGetValue(hash, out var known))
+        {
+            if (known.Expires > now) return known.Player;
+            knownTickets.TryRemove(hash, out _);
+            return null;
+        }
+        if (store.PlayerOfTicket(hash, now) is not { } found) return null;
+        Remember(hash, found.PlayerId, found.Expires);
+        return found.PlayerId;
+    }
+
+    private void Remember(string hash, string player, DateTimeOffset expires)
+    {
+        if (knownTickets.Count >= KnownTicketsLimit) knownTickets.Clear();
+        knownTickets[hash] = (player, expires);
+    }
 
     private static BackendResult<T> Guard<T>(Func<BackendResult<T>> body)
     {

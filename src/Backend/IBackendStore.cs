@@ -14,8 +14,8 @@ public interface IBackendStore : IDisposable
 
     void SaveTicket(string ticketHash, string playerId, DateTimeOffset expires);
 
-    /// <summary>The player of a live ticket, or null.</summary>
-    string? PlayerOfTicket(string ticketHash, DateTimeOffset now);
+    /// <summary>The player of a live ticket and when it expires, or null.</summary>
+    (string PlayerId, DateTimeOffset Expires)? PlayerOfTicket(string ticketHash, DateTimeOffset now);
 
     /// <summary>Sets the player's display name unless another player holds the same key; false when taken.</summary>
     bool TrySetDisplayName(string playerId, string displayName, string uniqueKey);

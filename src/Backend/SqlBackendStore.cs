@@ -9,7 +9,7 @@ namespace Skyrung.Backend;
 /// </summary>
 public abstract class SqlBackendStore : IBackendStore
 {
-    private const int SchemaVersion = 1;
+    private const int SchemaVersion = 2;
 
     /// <summary>Runs one transaction.</summary>
     protected abstract T Run<T>(Func<DbConnection, DbTransaction, T> work);
@@ -18,6 +18,9 @@ public abstract class SqlBackendStore : IBackendStore
     protected abstract string NextSeqSql { get; }
 
     protected abstract string[] SchemaV1 { get; }
+
+    /// <summary>Version 2: the rank index covers the player id, so a deep page skips rows without reading the table.</summary>
+    protected abstract string[] SchemaV2 { get; }
 
     protected abstract bool IsUniqueViolation(DbException e);
 
@@ -38,6 +41,11 @@ public abstract class SqlBackendStore : IBackendStore
         {
             foreach (var sql in SchemaV1) Exec(c, t, sql);
             Exec(c, t, "INSERT INTO schema_version (version) VALUES (1)");
+        }
+        if (version < 2)
+        {
+            foreach (var sql in SchemaV2) Exec(c, t, sql);
+            Exec(c, t, "INSERT INTO schema_version (version) VALUES (2)");
         }
         return 0;
     });
@@ -63,9 +71,13 @@ public abstract class SqlBackendStore : IBackendStore
             ("h", ticketHash), ("p", playerId), ("e", expires.ToUnixTimeSeconds()));
     });
 
-    public string? PlayerOfTicket(string ticketHash, DateTimeOffset now) => Run((c, t) =>
-        Scalar(c, t, "SELECT player_id FROM tickets WHERE ticket_hash = @h AND expires > @now",
-            ("h", ticketHash), ("now", now.ToUnixTimeSeconds())) as string);
+    public (string PlayerId, DateTimeOffset Expires)? PlayerOfTicket(string ticketHash, DateTimeOffset now) => Run((c, t) =>
+    {
+        using var cmd = Command(c, t, "SELECT player_id, expires FROM tickets WHERE ticket_hash = @h AND expires > @now",
+            ("h", ticketHash), ("now", now.ToUnixTimeSeconds()));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? (r.GetString(0), DateTimeOffset.FromUnixTimeSeconds(Convert.ToInt64(r.GetValue(1)))) : ((string, DateTimeOffset)?)null;
+    });
 
     public bool TrySetDisplayName(string playerId, string displayName, string uniqueKey)
     {
@@ -104,8 +116,9 @@ public abstract class SqlBackendStore : IBackendStore
     public IReadOnlyList<LeaderboardEntry> Page(string statistic, int start, int count) => Run((c, t) =>
     {
         using var cmd = Command(c, t, """
-            SELECT s.player_id, s.value, p.display_name FROM stats s JOIN players p ON p.player_id = s.player_id
-            WHERE s.statistic = @s ORDER BY s.value DESC, s.seq ASC LIMIT @n OFFSET @o
+            SELECT s.player_id, s.value, p.display_name FROM
+              (SELECT player_id, value, seq FROM stats WHERE statistic = @s ORDER BY value DESC, seq ASC LIMIT @n OFFSET @o) s
+            JOIN players p ON p.player_id = s.player_id ORDER BY s.value DESC, s.seq ASC
             """, ("s", statistic), ("n", count), ("o", start));
         using var r = cmd.ExecuteReader();
         var rows = new List<LeaderboardEntry>(count);

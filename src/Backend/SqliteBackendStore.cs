@@ -37,6 +37,12 @@ public sealed class SqliteBackendStore : SqlBackendStore
         "CREATE TABLE identities (account TEXT PRIMARY KEY, passphrase TEXT NOT NULL)",
     ];
 
+    protected override string[] SchemaV2 =>
+    [
+        "DROP INDEX stats_rank",
+        "CREATE INDEX stats_rank ON stats (statistic, value DESC, seq, player_id)",
+    ];
+
     protected override bool IsUniqueViolation(DbException e) => e is SqliteException { SqliteErrorCode: 19 };
 
     protected override T Run<T>(Func<DbConnection, DbTransaction, T> work)

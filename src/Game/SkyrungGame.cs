@@ -37,7 +37,7 @@ public static class SkyrungGame
         if (runtime.GetSubsystem<INotificationLayer>() is null) DesktopNotificationLayer.Install(runtime, null, null);
         LevelAssets.Register(runtime);
         ScreensSetup.Install(runtime);
-        FeaturesSetup.Install();
+        FeaturesSetup.Install(runtime);
         EventsSetup.Install(runtime);
         KingdomSetup.Install(runtime);
         BackendSetup.Install(runtime, sets.Country);

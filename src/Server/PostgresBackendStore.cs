@@ -30,6 +30,9 @@ public sealed class PostgresBackendStore : SqlBackendStore
         "CREATE TABLE identities (account TEXT PRIMARY KEY, passphrase TEXT NOT NULL)",
     ];
 
+    // The rank index covers the player id from the start here.
+    protected override string[] SchemaV2 => [];
+
     protected override bool IsUniqueViolation(DbException e) => e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 
     protected override void LockSchema(DbConnection c, DbTransaction t) => Scalar(c, t, "SELECT pg_advisory_xact_lock(720117)");

@@ -65,7 +65,7 @@ public static class ContentFigures
         }
         catch (KeyNotFoundException)
         {
-            throw new ContentDataException($"{where}: no skeleton \"{name}\" (no file in content/skeletons and no built-in figure)");
+            throw new ContentDataException($"{where}: no skeleton \"{name}\" (no file in content/skeletons)");
         }
         catch (Exception e) when (e is SkeletonDataException or IOException)
         {

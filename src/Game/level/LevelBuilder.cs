@@ -138,10 +138,14 @@ public static class LevelBuilder
         homeImage.Color = LevelLook.HomeBody;
         homeImage.RaycastTarget = false;
         tower.homeTower = homeImage;
-        // The special looks have no home bodies of their own: they conquer into the same one.
-        tower.HomeTowerJapan = homeImage;
-        tower.HomeTowerSea = homeImage;
-        tower.HomeTowerHalloween = homeImage;
+        tower.HomeTowerJapan = LookBody(go.Transform, "HomeTowerJapan", LevelLook.JapanBody);
+        tower.HomeTowerSea = LookBody(go.Transform, "HomeTowerSea", LevelLook.SeaBody);
+        tower.HomeTowerHalloween = LookBody(go.Transform, "HomeTowerHalloween", LevelLook.HalloweenBody);
+        // The special looks paint the tower's body with their own panel, under its colour.
+        tower.tower!.Type = ImageType.Sliced;
+        tower.towerJapan = LevelLook.Panel(LevelLook.JapanBody);
+        tower.towerSea = LevelLook.Panel(LevelLook.SeaBody);
+        tower.towerHalloween = LevelLook.Panel(LevelLook.HalloweenBody);
 
         // Battlements along the top.
         for (int i = 0; i < 5; i++)
@@ -161,6 +165,21 @@ public static class LevelBuilder
         tower.flagJapans.Add(Hidden(FlagObject(go.Transform, "FlagJapan", home ? "emoji/japanese-castle" : "emoji/carp-streamer", Color.White)));
         tower.flagSeas.Add(Hidden(FlagObject(go.Transform, "FlagSea", home ? "emoji/sailboat" : "emoji/pirate-flag", Color.White)));
         tower.flagHalloweens.Add(Hidden(FlagObject(go.Transform, "FlagHalloween", home ? LevelLook.HomeFlag : "emoji/jack-o-lantern", Color.White)));
+        // Each look hangs its own trimmings on the tower: lanterns, buoys and a ship, webs and bats.
+        foreach (var (list, picture, size, at) in new (List<GameObject>, string, float, Vector2)[]
+        {
+            (tower.flagJapans, "emoji/red-paper-lantern", 120, new Vector2(-470, -150)),
+            (tower.flagJapans, "emoji/red-paper-lantern", 120, new Vector2(470, -150)),
+            (tower.flagJapans, "emoji/wind-chime", 110, new Vector2(0, -140)),
+            (tower.flagSeas, home ? "emoji/sailboat" : "emoji/ship", 380, new Vector2(0, -250)),
+            (tower.flagSeas, "emoji/ring-buoy", 130, new Vector2(-430, -420)),
+            (tower.flagSeas, "emoji/anchor", 130, new Vector2(430, -420)),
+            (tower.flagHalloweens, "emoji/spider-web", 200, new Vector2(-430, -120)),
+            (tower.flagHalloweens, "emoji/spider-web", 200, new Vector2(430, -120)),
+            (tower.flagHalloweens, "emoji/bat", 120, new Vector2(-200, -110)),
+            (tower.flagHalloweens, "emoji/bat", 100, new Vector2(220, -160)),
+        })
+            list.Add(Hidden(Trimming(go.Transform, picture, size, at)));
         var homeFlag = FlagObject(go.Transform, "HomeFlag", LevelLook.HomeFlag, new Color(1, 1, 1, 0));
         tower.homeTowerFlag = homeFlag.GetComponent<Image>();
 
@@ -179,6 +198,30 @@ public static class LevelBuilder
         image.Color = colour;
         image.RaycastTarget = false;
         return go;
+    }
+
+    /// <summary>A picture hung at <paramref name="at"/> from the top centre of the tower, in front of its body.</summary>
+    private static GameObject Trimming(Transform tower, string picture, float size, Vector2 at)
+    {
+        var go = Decoration(tower, "Trim" + picture[(picture.IndexOf('/') + 1)..], new Vector2(size, size));
+        ((RectTransform)go.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), at, new Vector2(size, size));
+        var image = go.AddComponent<Image>();
+        image.Sprite = new Sprite(picture, new Vector2(size, size));
+        image.RaycastTarget = false;
+        return go;
+    }
+
+    /// <summary>The body a conquered tower of a special look fades into: its look's panel over the whole tower, clear until then.</summary>
+    private static Image LookBody(Transform tower, string name, string panel)
+    {
+        var go = Decoration(tower, name, Vector2.Zero);
+        ((RectTransform)go.Transform).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var image = go.AddComponent<Image>();
+        image.Sprite = LevelLook.Panel(panel);
+        image.Type = ImageType.Sliced;
+        image.Color = LevelLook.HomeBody;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static GameObject Hidden(GameObject go)
@@ -231,11 +274,12 @@ public static class LevelBuilder
         var selected = Child(go.Transform, "Selected", LevelLook.RoomSize - new Vector2(20, 20), Vector2.Zero);
         var selectedImage = selected.AddComponent<Image>();
         selectedImage.Color = LevelLook.HighlightColour;
+        selectedImage.Type = ImageType.Sliced;
         selectedImage.RaycastTarget = false;
         selected.SetActive(false);
         room.selectedObject = selectedImage;
-        room.canSelectSprite = null;
-        room.cantSelectSprite = null;
+        room.canSelectSprite = LevelLook.Panel(LevelLook.CanSelectPanel);
+        room.cantSelectSprite = LevelLook.Panel(LevelLook.CantSelectPanel);
 
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = LevelLook.RoomSize;
@@ -351,9 +395,10 @@ public static class LevelBuilder
             enemy.rigid = body;
         }
         enemy.coll2D = Body(go.Transform, LevelLook.UnitBodySize);
-        var data = LevelSkeletons.Get(LevelSkeletons.EnemySkeleton);
+        string skeletonName = LevelSkeletons.EnemySkeletonOf(kind);
+        var data = LevelSkeletons.Get(skeletonName);
         string skin = definition.Sword && data.FindSkin(LevelSkeletons.MeleeSwordSkin) is not null ? LevelSkeletons.MeleeSwordSkin : kind.ToString();
-        var (skeleton, handle) = Figure(go.Transform, LevelSkeletons.EnemySkeleton, skin, Enemy.InfoOf(kind).Idle);
+        var (skeleton, handle) = Figure(go.Transform, skeletonName, skin, Enemy.InfoOf(kind).Idle);
         enemy.skeleton = skeleton;
         enemy.attackHandle = handle;
         enemy.txtDamage = PowerLabel(go.Transform, definition.Power,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Engine.Rendering;
 
 namespace Skyrung.Game.Level;
 
@@ -81,9 +82,8 @@ public static class LevelLook
 
     public static readonly Color FloorColour = new(0.42f, 0.30f, 0.22f, 1f);
 
-    public static readonly Color HighlightColour = new(1f, 0.95f, 0.5f, 0.5f);
-
-    public static readonly Color CantHighlightColour = new(1f, 0.3f, 0.3f, 0.3f);
+    /// <summary>The room highlight's tint over its panel: the panel gives the colour (green: the hero may go; red: it may not).</summary>
+    public static readonly Color HighlightColour = new(1f, 1f, 1f, 0.5f);
 
     public static readonly Color HeroPowerColour = new(1f, 0.92f, 0.35f, 1f);
 
@@ -116,64 +116,36 @@ public static class LevelLook
 
     // ---- pictures ----
 
-    public const string HeroPicture = "emoji/man-superhero-default";
-
-    public const string PrincessPicture = "emoji/princess-default";
-
     public const string LockPicture = "emoji/locked";
+
+    /// <summary>The panels of the special tower looks (tinted by the tower's colour) and of the room highlights.</summary>
+    public const string JapanBody = "emoji/red-square";
+
+    public const string SeaBody = "emoji/brown-square";
+
+    public const string HalloweenBody = "emoji/purple-square";
+
+    public const string CanSelectPanel = "emoji/green-square";
+
+    public const string CantSelectPanel = "emoji/red-square";
+
+    /// <summary>A rounded-square picture stretched over a panel of any size, its corners kept.</summary>
+    public static Sprite Panel(string picture) => new(picture, new Vector2(100, 100)) { Border = new Vector4(0.3f) };
 
     public const string EnemyFlag = "emoji/triangular-flag";
 
     public const string HomeFlag = "emoji/crown";
 
-    /// <summary>
-    /// How an enemy kind is drawn: its picture (turned to face the hero when the picture looks the other way), its
-    /// size against the common figure, something worn on its head or held in its hand, and a tint.
-    /// </summary>
-    public sealed record EnemyLook(string Picture, bool Mirror = false, float Scale = 1f, string? Crest = null, string? Hand = null,
-        Color? Tint = null, float CrestX = 0f, float CrestY = -0.1f);
-
-    public static EnemyLook EnemyLookOf(EnemyKind kind) => kind switch
+    /// <summary>How tall an enemy kind stands against the common figure (its skeleton draws it at this size).</summary>
+    public static float EnemyScale(EnemyKind kind) => kind switch
     {
-        EnemyKind.EnemyBear => new("emoji/bear"),
-        EnemyKind.EnemyBunyip => new("emoji/crocodile", Mirror: true),
-        EnemyKind.EnemyDemon => new("emoji/smiling-face-with-horns", Scale: 0.85f),
-        EnemyKind.EnemyDragon => new("emoji/dragon", Mirror: true, Scale: 1.1f),
-        EnemyKind.EnemyDragonGold => new("emoji/dragon", Mirror: true, Scale: 1.1f, Crest: "emoji/crown", Hand: "emoji/money-bag", CrestX: -0.2f, CrestY: -0.2f),
-        EnemyKind.EnemyDragonHead => new("emoji/dragon-face", Scale: 1.35f),
-        EnemyKind.EnemyFire => new("emoji/fire", Scale: 0.9f),
-        EnemyKind.EnemyGhost => new("emoji/ghost", Tint: new Color(1f, 1f, 1f, 0.9f)),
-        EnemyKind.EnemyGoblin => new("emoji/goblin", Scale: 0.85f),
-        EnemyKind.EnemyHorn => new("emoji/bison", Mirror: true),
-        EnemyKind.EnemyIceDragon => new("emoji/t-rex", Mirror: true, Crest: "emoji/snowflake", Tint: new Color(0.75f, 0.9f, 1f, 1f), CrestX: -0.2f),
-        EnemyKind.EnemyJung => new("emoji/gorilla"),
-        EnemyKind.EnemyKappa => new("emoji/turtle", Scale: 0.9f),
-        EnemyKind.EnemyKraken => new("emoji/octopus", Scale: 0.9f),
-        EnemyKind.EnemyKraken1 => new("emoji/squid", Scale: 1.2f),
-        EnemyKind.EnemyKraken2 => new("emoji/jellyfish", Scale: 0.9f),
-        EnemyKind.EnemyKraken3 => new("emoji/crab", Scale: 0.85f),
-        EnemyKind.EnemyKraken4 => new("emoji/lobster", Mirror: true),
-        EnemyKind.EnemyKraken5 => new("emoji/shark", Scale: 1.1f),
-        EnemyKind.EnemyKraken6 => new("emoji/spouting-whale", Mirror: true, Scale: 1.1f),
-        EnemyKind.EnemyMelee => new("emoji/man-supervillain-default"),
-        EnemyKind.EnemyPoisonSnake => new("emoji/snake", Mirror: true),
-        EnemyKind.EnemyPoliceStick => new("emoji/man-police-officer-default"),
-        EnemyKind.EnemyRange => new("emoji/man-elf-default", Hand: "emoji/bow-and-arrow"),
-        EnemyKind.EnemySpider => new("emoji/spider"),
-        EnemyKind.EnemySpider2 => new("emoji/scorpion"),
-        EnemyKind.EnemyUmibozu => new("emoji/ogre"),
-        EnemyKind.EnemyWendigo => new("emoji/man-zombie"),
-        EnemyKind.EnemyWolf => new("emoji/wolf"),
-        EnemyKind.EnemyWolfGhost => new("emoji/wolf", Tint: new Color(0.65f, 0.85f, 1f, 0.8f)),
-        EnemyKind.EnemyYeti => new("emoji/mammoth", Mirror: true),
-        _ => new("emoji/ogre"),
+        EnemyKind.EnemyDemon or EnemyKind.EnemyGoblin or EnemyKind.EnemyKraken3 => 0.85f,
+        EnemyKind.EnemyFire or EnemyKind.EnemyKappa or EnemyKind.EnemyKraken or EnemyKind.EnemyKraken2 => 0.9f,
+        EnemyKind.EnemyDragon or EnemyKind.EnemyDragonGold or EnemyKind.EnemyKraken5 or EnemyKind.EnemyKraken6 => 1.1f,
+        EnemyKind.EnemyKraken1 => 1.2f,
+        EnemyKind.EnemyDragonHead => 1.35f,
+        _ => 1f,
     };
-
-    /// <summary>The melee enemy's sword, held when its level says it carries one.</summary>
-    public const string EnemySword = "emoji/dagger";
-
-    /// <summary>The tentacles around the kraken that owns them.</summary>
-    public const string TentaclePicture = "emoji/worm";
 
     /// <summary>The colour of the blood the hero's blows draw from each kind.</summary>
     public static Color BloodOf(EnemyKind kind) => kind switch

@@ -81,7 +81,7 @@ public class ContentLoadingTests
     {
         { "hero_skins.json", "\"skinName\": \"Hero3\"", "\"skinName\": \"Hero99\"", "content/sets/hero_skins.json: entries[2].skinName: \"Hero99\" is not a skin of skeleton hero" },
         { "hero_skins.json", "\"featureHead\": \"Horns\"", "\"featureHead\": \"Antlers\"", "content/sets/hero_skins.json: entries[3].featureHead: \"Antlers\" is not a skin of skeleton featurehead" },
-        { "hero_skins.json", "\"skeleton\": \"hero\"", "\"skeleton\": \"giant\"", "content/sets/hero_skins.json: skeleton: no skeleton \"giant\" (no file in content/skeletons and no built-in figure)" },
+        { "hero_skins.json", "\"skeleton\": \"hero\"", "\"skeleton\": \"giant\"", "content/sets/hero_skins.json: skeleton: no skeleton \"giant\" (no file in content/skeletons)" },
         { "princess_skins.json", "\"skinName\": \"Princess2\"", "\"skinName\": \"Princess0\"", "content/sets/princess_skins.json: entries[1].skinName: \"Princess0\" is not a skin of skeleton princess" },
         { "library.json", "\"image\": \"emoji/guard-default\"", "\"image\": \"emoji/no-such-guard\"", "content/sets/library.json: entries[0].image: no picture \"emoji/no-such-guard\"" },
     };

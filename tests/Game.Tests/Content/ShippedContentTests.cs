@@ -168,14 +168,12 @@ public class ShippedContentTests(ITestOutputHelper output)
 
     public static TheoryData<string> SkinSets => new() { "hero", "princess" };
 
-    // The game draws a skeleton's file when there is one, else its built-in stand-in; either must hold every skin.
     [Theory]
     [MemberData(nameof(SkinSets))]
     public void EverySkinNameIsASkinOfItsSkeleton(string character)
     {
         var set = character == "hero" ? Sets.Hero : Sets.Princess;
         var data = LevelSkeletons.Get(set.skeletonDataAsset!.Name);
-        output.WriteLine($"{character}: {(File.Exists(set.skeletonDataAsset.FilePath) ? "file" : "built-in figure")}");
 
         var skins = SkeletonInspector.ListSkins(data).Select(s => s.Name).ToHashSet();
 

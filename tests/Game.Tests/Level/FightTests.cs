@@ -44,7 +44,7 @@ public class FightTests
     public void AHeroThatLostIsStruckOnceEvenWhenItsOwnAttackEndsLongBeforeTheBlow()
     {
         using var world = new LevelWorld(before: () =>
-            LevelSkeletons.Folder = System.IO.Path.Combine(LevelWorld.FixturesFolder(), "levels", "slow-skeletons")).Ready();
+            LevelSkeletons.Folder = LevelWorld.SkeletonsWith(System.IO.Path.Combine(LevelWorld.FixturesFolder(), "levels", "slow-skeletons"))).Ready();
         var attacks = new List<string>();
         world.Hero.skeleton!.State!.Start += e =>
         {

@@ -10,27 +10,16 @@ public class LevelLookTests
         Path.Combine(LevelWorld.FixturesFolder(), "..", "..", "..", "assets", "node_modules", "fluentui-emoji", "icons", "flat");
 
     [Fact]
-    public void EveryPictureOfTheBuiltInFiguresIsAnInstalledEmoji()
+    public void EveryPictureOfTheFiguresIsAnInstalledEmoji()
     {
-        var figures = new[]
-        {
-            LevelSkeletons.Hero, LevelSkeletons.Princess, LevelSkeletons.EnemySkeleton, LevelSkeletons.Chest, LevelSkeletons.Lock,
-            LevelSkeletons.Trap, LevelSkeletons.FeatureHead, LevelSkeletons.Tentacle,
-        };
-        var keys = figures.SelectMany(f => LevelSkeletons.Get(f).Skins).SelectMany(s => s.Entries).Select(e => e.Attachment.Sprite)
+        var figures = Directory.GetFiles(LevelWorld.ShippedSkeletons(), "*.json").Select(Skyrung.Engine.Skeletons.SkeletonJson.Load);
+        var keys = figures.SelectMany(f => f.Skins).SelectMany(s => s.Entries).Select(e => e.Attachment.Sprite)
             .Concat(Enum.GetValues<ItemType>().Select(LevelLook.ItemPicture))
             .Concat(new[] { LevelLook.ShurikenPicture, LevelLook.ArrowPicture, LevelLook.TeleportPicture, LevelLook.LockPicture })
             .Distinct().ToList();
 
         var missing = keys.Where(k => !k.StartsWith("emoji/") || !File.Exists(Path.Combine(EmojiFolder(), k["emoji/".Length..] + ".svg")));
         Assert.Empty(missing);
-    }
-
-    [Fact]
-    public void NoTwoEnemyKindsLookAlike()
-    {
-        var looks = Enum.GetValues<EnemyKind>().GroupBy(LevelLook.EnemyLookOf).Where(g => g.Count() > 1).Select(g => string.Join(", ", g));
-        Assert.Empty(looks);
     }
 
     [Fact]

@@ -87,7 +87,7 @@ internal sealed class Sounds : ILevelSound
 
 /// <summary>
 /// The game scene on a headless runtime with a manual clock and a memory store, reading the fixture levels under
-/// Fixtures/levels (the built-in figures stand in for the skeletons). The level to load is chosen with
+/// Fixtures/levels, drawn with the shipped skeletons. The level to load is chosen with
 /// <c>currentLevel</c> (0-based: 0 loads Level1), or named by <c>levelFile</c> ("KindsBeasts" plays
 /// Fixtures/levels/KindsBeasts.json whatever level is asked for). The player acts through the input layer, in
 /// screen pixels.
@@ -100,7 +100,7 @@ internal sealed class LevelWorld : IDisposable
     {
         GameStatics.ResetAll();
         ContentRoot.Override = FixturesFolder();
-        LevelSkeletons.Folder = Path.Combine(FixturesFolder(), "no-skeletons");
+        LevelSkeletons.Folder = ShippedSkeletons();
         Clock = new ManualClock(DeviceServices.TestNow);
         Log = new MemoryLog();
         Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, seed: seed));
@@ -174,6 +174,18 @@ internal sealed class LevelWorld : IDisposable
 
     public static string FixturesFolder([CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "..", "Fixtures");
+
+    /// <summary>The skeleton files the game ships.</summary>
+    public static string ShippedSkeletons() => Path.GetFullPath(Path.Combine(FixturesFolder(), "..", "..", "..", "content", "skeletons"));
+
+    /// <summary>A folder of the shipped skeletons with the files of <paramref name="fixture"/> put over them.</summary>
+    public static string SkeletonsWith(string fixture)
+    {
+        var folder = Directory.CreateTempSubdirectory("skyrung-skeletons-").FullName;
+        foreach (var file in Directory.GetFiles(ShippedSkeletons(), "*.json")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(fixture, "*.json")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+        return folder;
+    }
 
     /// <summary>Runs until the level is installed, its map has started and the touch gate is open.</summary>
     public LevelWorld Ready()

@@ -18,7 +18,7 @@ public sealed class LibraryPopupTests : IDisposable
         {
             LibraryDatas =
             {
-                new LibraryData { Name = "Wolf", LevelUnlock = 5, Sprite = Picture("emoji/wolf"), SkeDataAsset = new SkeletonDataAsset(LevelSkeletons.EnemySkeleton),
+                new LibraryData { Name = "Wolf", LevelUnlock = 5, Sprite = Picture("emoji/wolf"), SkeDataAsset = new SkeletonDataAsset(LevelSkeletons.EnemySkeletonOf(EnemyKind.EnemyWolf)),
                     LibraryAnimation = new LibrarySkeletonData { Idle = "Idle", SkinName = "EnemyWolf" } },
                 new LibraryData { Name = "Bear", LevelUnlock = 3, Sprite = Picture("emoji/bear"), Image = Picture("emoji/bear") },
                 new LibraryData { Name = "Dragon", LevelUnlock = 12, Sprite = Picture("emoji/dragon"), Image = Picture("emoji/dragon"),

@@ -61,7 +61,7 @@ public static partial class EventsSetup
     private static void BuildRescueButton(Transform screen)
     {
         var game = GameController.Instance;
-        var pill = Ui.Button("MedalCounter", screen, new Vector2(0, 1), new Vector2(190, -250), new Vector2(300, 110),
+        var pill = Ui.Button("MedalCounter", screen, new Vector2(0, 1), new Vector2(175, -460), new Vector2(300, 110),
             Palette.Track, Palette.TrackEdge, null, 52, shiny: false);
         Ui.Picture("Medal", pill.Transform, "emoji/1st-place-medal", new Vector2(0, 0.5f), new Vector2(55, 6), new Vector2(96, 96));
         var amount = Ui.Headline("Amount", pill.Transform, "0", new Vector2(0, 0.5f), new Vector2(190, 6), new Vector2(180, 80), 58);

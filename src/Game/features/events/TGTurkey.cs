@@ -71,13 +71,13 @@ public sealed class TGTurkey : Component, IEventCollectible
     {
         var go = new GameObject("Collectible", carrier, typeof(RectTransform));
         var rect = (RectTransform)go.Transform;
-        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, LevelLook.PowerTextY + 20),
-            new Vector2(120, 120));
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(170, LevelLook.PowerTextY + 10),
+            new Vector2(170, 170));
         // The picture bobs on a child of its own; the letter's own scale belongs to the pickup.
         var picture = new GameObject("Picture", go.Transform, typeof(RectTransform));
         ((RectTransform)picture.Transform).Stretch();
         var image = picture.AddComponent<Image>();
-        image.Sprite = new Sprite("emoji/love-letter", new Vector2(120, 120));
+        image.Sprite = new Sprite("emoji/love-letter", new Vector2(170, 170));
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         var bob = picture.AddComponent<Skyrung.Game.Screens.ScaleAnimation>();

@@ -60,7 +60,7 @@ public sealed class TGTurkeyTotal : Component
         // Made inactive and switched on once its fields are set, so its creation step sees them.
         var holder = Ui.Stretch("Letters", screen);
         holder.GameObject.SetActive(false);
-        var pill = Ui.Button("LetterCounter", holder, new Vector2(0, 1), new Vector2(190, -120), new Vector2(300, 110),
+        var pill = Ui.Button("LetterCounter", holder, new Vector2(0, 1), new Vector2(175, -330), new Vector2(300, 110),
             Palette.Track, Palette.TrackEdge, null, 52, shiny: false);
         var icon = Ui.Picture("Letter", pill.Transform, "emoji/love-letter", new Vector2(0, 0.5f), new Vector2(55, 6), new Vector2(100, 100));
         var amount = Ui.Headline("Amount", pill.Transform, "0", new Vector2(0, 0.5f), new Vector2(190, 6), new Vector2(180, 80), 58);

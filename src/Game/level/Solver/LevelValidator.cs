@@ -250,7 +250,7 @@ public static class LevelValidator
     /// <summary>An enemy's figure at its kind's size, with the tentacles standing out at the sides of the kraken that owns them.</summary>
     private static float EnemyHalf(Thing t)
     {
-        float body = LevelLook.CharacterSize / 2f * LevelLook.EnemyLookOf(t.Enemy!.Value).Scale;
+        float body = LevelLook.CharacterSize / 2f * LevelLook.EnemyScale(t.Enemy!.Value);
         if (t.Tentacles > 0) body = MathF.Max(body, TentacleReach + (t.Tentacles - 1) / 2 * TentacleStep + TentacleHalf);
         return body;
     }
