@@ -76,7 +76,7 @@ public static class GameScene
 
         // The level screen: its quest line on top, and the black cover of the fades over everything.
         var hud = ScreenCanvas("LevelScreen", 10);
-        var quest = UiChild(hud.Transform, "Quest", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 120));
+        var quest = UiChild(hud.Transform, "Quest", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(980, 120));
         var questLabel = quest.AddComponent<Label>();
         questLabel.FontSize = 54;
         questLabel.Bold = true;
@@ -90,11 +90,10 @@ public static class GameScene
         questImage.RaycastTarget = false;
         questImage.PreserveAspect = true;
 
-        // Ways out of a bad plan, in the sky's corners beside the quest line, where no tower reaches: the same level
-        // again, or on past it for a rewarded video.
-        var replay = Ui.IconButton("Replay", hud.Transform, new Vector2(0, 1), new Vector2(75, -150), 110, Palette.Blue, Palette.BlueDark,
+        // Ways out of a bad plan, in the corners of the ground: the same level again, or on past it for a rewarded video.
+        var replay = Ui.IconButton("Replay", hud.Transform, Vector2.Zero, new Vector2(100, 140), 130, Palette.Blue, Palette.BlueDark,
             "emoji/counterclockwise-arrows-button", null);
-        var skip = Ui.IconButton("SkipLevel", hud.Transform, new Vector2(1, 1), new Vector2(-75, -150), 110, Palette.Orange, Palette.OrangeDark,
+        var skip = Ui.IconButton("SkipLevel", hud.Transform, new Vector2(1, 0), new Vector2(-100, 140), 130, Palette.Orange, Palette.OrangeDark,
             "emoji/next-track-button", null);
 
         var opacity = UiChild(hud.Transform, "Opacity", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
