@@ -75,9 +75,11 @@ public class PostgresBackendBenchmarks
                 INSERT INTO players (player_id, display_name, name_key)
                   SELECT lpad(to_hex(g), 16, '0'), 'Player' || g || '|US', 'PLAYER' || g || '|US' from generate_series(1, 1000000) as g;
                 INSERT INTO stats (statistic, player_id, value, seq)
-                  SELECT 'SKYRUNG', lpad(to_hex(g), 16, '0'), (g * 7919) % 50000, nextval('stats_seq') from generate_series(1, 1000000) as g;
-                ANALYZE;
+                  SELECT 'SKYRUNG', lpad(to_hex(g), 16, '0'), (g::bigint * 7919 % 50000)::int, nextval('stats_seq') from generate_series(1, 1000000) as g;
                 """;
+            cmd.ExecuteNonQuery();
+            // What autovacuum does on a live database: the visibility map lets a deep page skip rows in the index alone.
+            cmd.CommandText = "VACUUM ANALYZE stats";
             cmd.ExecuteNonQuery();
         }
         ticket = service.LoginWithCustomId("0123456789abcdef0123456789abcdef", "BENCH").Value!.SessionTicket;

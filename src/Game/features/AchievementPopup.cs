@@ -187,7 +187,13 @@ public sealed class AchievementPopup : Popup
             var figure = Ui.Rect("Figure", hero, Ui.Center, new Vector2(0, -58), new Vector2(130, 150));
             figure.Pivot = new Vector2(0.5f, 0);
             var skeleton = figure.GameObject.AddComponent<SkeletonGraphic>();
-            skeleton.SkeletonData = LevelSkeletons.Get(LevelSkeletons.Hero);
+            // The milestone's own skin, set before the data so that the figure is built in it.
+            var skins = ResourcesController.Hero?.SkinAchievements;
+            int index = popup.heroes.Count;
+            var data = LevelSkeletons.Get(LevelSkeletons.Hero);
+            if (skins is not null && index < skins.Count && data is not null && data.FindSkin(skins[index].SkinName) is not null)
+                skeleton.InitialSkinName = skins[index].SkinName;
+            skeleton.SkeletonData = data;
             skeleton.StartingAnimation = "Idle";
             skeleton.UnscaledTime = true;
             skeleton.Scale = 0.42f;
