@@ -7,12 +7,15 @@ namespace Skyrung.Benchmarks;
 
 /// <summary>
 /// The level checks: <c>check-levels</c> over every shipped level (budget 5 s in all), and the solver on one level of
-/// three enemy towers and twelve rooms (budget 100 ms).
+/// three enemy towers and twelve rooms (budget 100 ms), and on a generated level of six towers of six rooms each
+/// (budget 1 s).
 /// </summary>
 [MemoryDiagnoser]
 public class SolverBenchmarks
 {
     private LevelDefinition largest = null!;
+
+    private LevelDefinition generated = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -23,6 +26,7 @@ public class SolverBenchmarks
             .Where(l => l.Towers.Count == 3)
             .MaxBy(l => l.Towers.Sum(t => t.Rooms.Count))
             ?? throw new InvalidOperationException("no level with three towers ships");
+        generated = LevelFile.Parse(GeneratedLevel.Json(6, 6, seed: 1), "generated");
     }
 
     [Benchmark]
@@ -30,4 +34,7 @@ public class SolverBenchmarks
 
     [Benchmark]
     public SolverReport SolveThreeTowersTwelveRooms() => LevelSolver.Solve(largest);
+
+    [Benchmark]
+    public SolverReport SolveSixTowersSixRooms() => LevelSolver.Solve(generated);
 }

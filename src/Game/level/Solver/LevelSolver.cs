@@ -80,17 +80,20 @@ public static class LevelSolver
 
     private sealed class Search(Rules rules, int maxStates)
     {
-        private readonly Dictionary<PlayState, int> index = new();
+        /// <summary>
+        /// The strongest situation found so far for each situation with its power left out. The power only decides
+        /// whether a fight or a trap kills the hero, and every step keeps the order of two powers, so a weaker hero
+        /// where a stronger one already stood can win nothing the stronger cannot, and no sooner.
+        /// </summary>
+        private readonly Dictionary<PlayState, int> strongest = new();
         private readonly List<PlayState> states = new();
         private readonly List<int> parent = new();
         private readonly List<Drop> via = new();
-        private readonly List<List<int>?> predecessors = new();
-        private readonly List<bool> canWin = new();
         private readonly List<Drop?> winningDrop = new();
 
         public SolverReport Run()
         {
-            var start = rules.Start();
+            var start = rules.Canonical(rules.Start());
             Add(start, -1, default);
             int firstWin = -1;
             int deadEnds = 0;
@@ -106,12 +109,10 @@ public static class LevelSolver
                     {
                         case OutcomeKind.Win:
                             if (winningDrop[i] is null) winningDrop[i] = drop;
-                            canWin[i] = true;
                             if (firstWin < 0) firstWin = i;
                             break;
                         case OutcomeKind.Drag:
-                            int next = Add(outcome.State, i, drop);
-                            (predecessors[next] ??= new List<int>()).Add(i);
+                            Add(rules.Canonical(outcome.State), i, drop);
                             break;
                         case OutcomeKind.Stuck:
                             deadEnds++;
@@ -120,7 +121,6 @@ public static class LevelSolver
                 }
                 if (!anyMove) deadEnds++;
             }
-            PropagateWins();
 
             var first = new List<FirstMove>();
             foreach (var drop in rules.Drops(start))
@@ -131,7 +131,8 @@ public static class LevelSolver
                     OutcomeKind.Win => MoveResult.Won,
                     OutcomeKind.Lose => MoveResult.Lost,
                     OutcomeKind.Stuck => MoveResult.Stuck,
-                    _ => canWin[index[outcome.State]] ? MoveResult.Winnable : MoveResult.Unwinnable,
+                    // Pruning keeps whether a level can be won from where it starts, not from every situation in it.
+                    _ => new Search(rules, maxStates).Decide(rules.Canonical(outcome.State)) ? MoveResult.Winnable : MoveResult.Unwinnable,
                 };
                 first.Add(new FirstMove(drop, result));
             }
@@ -149,39 +150,36 @@ public static class LevelSolver
                 rules.Ambiguities.Order(StringComparer.Ordinal).ToList(), rules.Faults.Order(StringComparer.Ordinal).ToList());
         }
 
-        private int Add(PlayState state, int from, Drop drop)
+        /// <summary>Whether some line of drops wins from <paramref name="from"/>.</summary>
+        private bool Decide(PlayState from)
         {
-            if (index.TryGetValue(state, out int known)) return known;
+            Add(from, -1, default);
+            for (int i = 0; i < states.Count; i++)
+                foreach (var drop in rules.Drops(states[i]))
+                {
+                    var outcome = rules.Play(states[i], drop);
+                    if (outcome.Kind == OutcomeKind.Win) return true;
+                    if (outcome.Kind == OutcomeKind.Drag) Add(rules.Canonical(outcome.State), i, drop);
+                }
+            return false;
+        }
+
+        /// <summary>Adds a situation not yet met, or one stronger than any met like it.</summary>
+        private void Add(PlayState state, int from, Drop drop)
+        {
+            var key = state with { Power = 0 };
+            if (strongest.TryGetValue(key, out int known))
+            {
+                if (states[known].Power >= state.Power) return;
+            }
             if (states.Count >= maxStates)
                 throw new SolverLimitException($"more than {maxStates} situations to look through");
             int id = states.Count;
-            index[state] = id;
+            strongest[key] = id;
             states.Add(state);
             parent.Add(from);
             via.Add(drop);
-            predecessors.Add(null);
-            canWin.Add(false);
             winningDrop.Add(null);
-            return id;
-        }
-
-        /// <summary>A situation can be won when some drop wins from it or leads to one that can.</summary>
-        private void PropagateWins()
-        {
-            var queue = new Queue<int>();
-            for (int i = 0; i < states.Count; i++)
-                if (canWin[i]) queue.Enqueue(i);
-            while (queue.Count > 0)
-            {
-                int s = queue.Dequeue();
-                if (predecessors[s] is not { } before) continue;
-                foreach (int p in before)
-                {
-                    if (canWin[p]) continue;
-                    canWin[p] = true;
-                    queue.Enqueue(p);
-                }
-            }
         }
 
         private IEnumerable<SolutionStep> Replay(PlayState start, List<Drop> moves)

@@ -35,7 +35,27 @@ internal sealed class Rules
     /// <summary>The room where the last enemy of a kill level fell with something left beside it, during this drop.</summary>
     private RoomInfo? lastFellBeside;
 
-    public Rules(Puzzle puzzle) => this.puzzle = puzzle;
+    /// <summary>Per tower: the bits of its things and of its rooms.</summary>
+    private readonly UInt128[] towerThings;
+
+    private readonly UInt128[] towerRooms;
+
+    /// <summary>Per tower: whether no teleport from it or a later tower leads back to an earlier one.</summary>
+    private readonly bool[] pastIsClosed;
+
+    public Rules(Puzzle puzzle)
+    {
+        this.puzzle = puzzle;
+        int towers = puzzle.Towers.Count;
+        towerThings = new UInt128[towers];
+        towerRooms = new UInt128[towers];
+        pastIsClosed = new bool[towers];
+        foreach (var room in puzzle.Rooms) towerRooms[room.Tower] |= UInt128.One << room.Id;
+        foreach (var t in puzzle.Things) towerThings[t.Tower] |= UInt128.One << t.Id;
+        for (int c = 0; c < towers; c++)
+            pastIsClosed[c] = !puzzle.Things.Any(t =>
+                t.Kind == ThingKind.Teleport && t.Tower >= c && t.Partner >= 0 && puzzle.Things[t.Partner].Tower < c);
+    }
 
     /// <summary>Found while playing: situations whose result the rounding of positions could change.</summary>
     public HashSet<string> Ambiguities { get; } = new(StringComparer.Ordinal);
@@ -65,6 +85,22 @@ internal sealed class Rules
 
     public PlayState Start() => new(
         UInt128.Zero, UInt128.Zero, puzzle.Level.Home.Hero.Power, Puzzle.SpawnX, 0, PlayState.Home, 0, false);
+
+    /// <summary>
+    /// The same situation with what can no longer matter forgotten: towers behind the current one are out of play
+    /// (no drop goes there, and no teleport leads back), save how many rooms are left below the hero where it stands.
+    /// </summary>
+    public PlayState Canonical(PlayState s)
+    {
+        if (s.Current <= 0 || !pastIsClosed[s.Current]) return s;
+        UInt128 things = UInt128.Zero, rooms = UInt128.Zero;
+        for (int t = 0; t < s.Current; t++)
+        {
+            things |= towerThings[t];
+            if (t != s.HeroTower) rooms |= towerRooms[t];
+        }
+        return s with { Done = s.Done & ~things, Removed = s.Removed & ~rooms };
+    }
 
     // ---- between turns ----
 
