@@ -210,13 +210,17 @@ public sealed class AutoPlayer
         output.Flush();
     }
 
-    /// <summary>Taps the win popup's continue button once it is up (a press one frame, the release the next).</summary>
+    /// <summary>
+    /// Taps the win popup's continue button once it is up (a press one frame, the release the next); a gift offered
+    /// over it is declined first, as its own button.
+    /// </summary>
     private void PressContinue()
     {
         var popups = PopupController.Instance;
         var win = popups == null ? null : popups.Get<WinPopup>();
         if (popups == null || win == null || !popups.IsOpen(win)) return;
-        var button = win.tapToContinueButton;
+        var gift = popups.Get<GiftPopup>();
+        var button = gift != null && popups.GetTopPopup() == gift ? gift.closeButton : win.tapToContinueButton;
         if (button == null || !button.ActiveInHierarchy) return;
         if (!TapAt(button, out var at)) return;
         pressFrames++;

@@ -76,6 +76,10 @@ public sealed class EndOfLevelPopupTests : IDisposable
         Assert.False(Win.claimX5Button.ActiveSelf);
         world.Until(() => !Win.coinGeneration.IsFlying);
         Assert.Equal(1000 + 5 * Bonus, Data.CoinTotal);
+        // The popup tells the whole payout and closes the gap the button left.
+        Assert.Equal("+" + (6 * Bonus).ToString(System.Globalization.CultureInfo.InvariantCulture), Win.rewardText!.Value);
+        Assert.Equal(((Skyrung.Engine.UI.RectTransform)Win.claimX5Button.Transform).AnchoredPosition.Y,
+            ((Skyrung.Engine.UI.RectTransform)Win.tapToContinueButton!.Transform).AnchoredPosition.Y);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace Skyrung.Game.Features.Events;
 /// built, the home screen's event button and the level screen's letter counter. The home buttons of these features
 /// are bound to their popups here, since the screens below cannot name them.
 /// </summary>
-public static partial class EventsSetup
+public static class EventsSetup
 {
     public static void Install(Runtime runtime)
     {
@@ -44,10 +44,7 @@ public static partial class EventsSetup
             Data.FirstOpenRescuePartyInHome = false;
             EventLook.Show<RescuePartyPopup>(null, ShowAction.DismissCurrent);
         });
-        DevOpen(canvas);
     }
-
-    static partial void DevOpen(Transform canvas);
 
     private static void DressLevel(Scene scene)
     {

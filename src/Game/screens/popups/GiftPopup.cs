@@ -56,16 +56,20 @@ public sealed class GiftPopup : Popup
         AnalyticController.AdjustLogEventClaimGiftProcessWinLevel();
     }
 
+    public static readonly Vector2 PanelSize = new(980, 1400);
+
     /// <summary>The gift popup's template.</summary>
     public static GiftPopup BuildTemplate()
     {
-        var popup = PopupTemplate.Create<GiftPopup>(nameof(GiftPopup), new Vector2(860, 1160), new Vector2(0, 60));
+        // It opens over the win popup: larger than that panel, so none of it shows around the edges, and with its
+        // buttons where the win popup has none, so a tap meant for the panel below cannot decline the gift unseen.
+        var popup = PopupTemplate.Create<GiftPopup>(nameof(GiftPopup), PanelSize, new Vector2(0, 40));
         var panel = popup.container!;
         PopupTemplate.Card(panel, "A new hero!", "GiftPopup_txtTitle", Palette.Purple, Palette.PurpleDark);
 
-        Ui.Rounded("Glow", panel, Ui.Center, new Vector2(0, 170), new Vector2(460, 460), Palette.Gold.WithAlpha(0.3f), 230);
-        Ui.Rounded("Stand", panel, Ui.Center, new Vector2(0, -40), new Vector2(340, 60), Palette.CreamEdge, 30);
-        var figure = Ui.Rect("Hero", panel, Ui.Center, new Vector2(0, -40), new Vector2(400, 440));
+        Ui.Rounded("Glow", panel, Ui.Center, new Vector2(0, 360), new Vector2(440, 440), Palette.Gold.WithAlpha(0.3f), 230);
+        Ui.Rounded("Stand", panel, Ui.Center, new Vector2(0, 160), new Vector2(340, 60), Palette.CreamEdge, 30);
+        var figure = Ui.Rect("Hero", panel, Ui.Center, new Vector2(0, 160), new Vector2(380, 400));
         figure.Pivot = new Vector2(0.5f, 0);
         var skeleton = figure.GameObject.AddComponent<SkeletonGraphic>();
         skeleton.SkeletonData = LevelSkeletons.Get(LevelSkeletons.Hero);
@@ -73,17 +77,17 @@ public sealed class GiftPopup : Popup
         skeleton.UnscaledTime = true;
         skeleton.Scale = 1.2f;
         popup.hero = skeleton;
-        Sparkle(panel, new Vector2(-210, 330), 80, 0.9f);
-        Sparkle(panel, new Vector2(220, 280), 64, 1.2f);
-        Sparkle(panel, new Vector2(-190, 60), 56, 1.5f);
+        Sparkle(panel, new Vector2(-220, 500), 80, 0.9f);
+        Sparkle(panel, new Vector2(230, 450), 64, 1.2f);
+        Sparkle(panel, new Vector2(-200, 230), 56, 1.5f);
 
         var message = Ui.Text("Message", panel, "Watch a short video to unlock and wear this hero.", Ui.Center,
-            new Vector2(0, -160), new Vector2(740, 130), 44, Palette.Ink);
+            new Vector2(0, 50), new Vector2(760, 130), 44, Palette.Ink);
         Ui.Term(message, "GiftPopup_txtMessage");
-        popup.claimButton = PopupTemplate.VideoButton("Claim", panel, new Vector2(0, -320), new Vector2(560, 140), "Unlock",
+        popup.claimButton = PopupTemplate.VideoButton("Claim", panel, new Vector2(0, -100), new Vector2(560, 140), "Unlock",
             "GiftPopup_txtClaim", null).GameObject;
 
-        var close = Ui.Rect("NoThanks", panel, Ui.Center, new Vector2(0, -470), new Vector2(420, 90));
+        var close = Ui.Rect("NoThanks", panel, Ui.Center, new Vector2(0, -560), new Vector2(420, 90));
         var hit = close.GameObject.AddComponent<Skyrung.Engine.UI.Image>();
         hit.Color = Color.Clear;
         close.GameObject.AddComponent<ButtonCustom>();

@@ -52,6 +52,7 @@ public sealed class WinPopup : Popup
         if (claimX5Button != null) claimX5Button.SetActive(true);
         if (tapToContinueButton != null) tapToContinueButton.SetActive(false);
         if (rewardText != null) rewardText.Value = "+" + Bonus.ToString(CultureInfo.InvariantCulture);
+        PlaceLastRow(ContinueRowY);
         if (progressGift != null) progressGift.Reset();
         idCrossCurrent = idCrossCurrent == 0 ? 1 : 0;
         if (iconCrossAds != null && idCrossCurrent < imgIconCrossAds.Length) iconCrossAds.Sprite = imgIconCrossAds[idCrossCurrent];
@@ -87,6 +88,9 @@ public sealed class WinPopup : Popup
     {
         if (claimX5Button != null) claimX5Button.SetActive(false);
         int reward = VideoMultiplier * Bonus;
+        // The popup says what the level paid in all, and its last row moves up into the button's place.
+        if (rewardText != null) rewardText.Value = "+" + (reward + Bonus).ToString(CultureInfo.InvariantCulture);
+        PlaceLastRow(X5RowY);
         if (coinGeneration != null) coinGeneration.Pay(reward);
         else Data.AddCoins(reward);
         AnalyticController.AdjustLogEventClaimX5CoinWinLevel();
@@ -127,6 +131,19 @@ public sealed class WinPopup : Popup
         if (button != null) button.onClick.AddListener(onClick);
     }
 
+    private const float X5RowY = -265f;
+
+    private const float ContinueRowY = -440f;
+
+    private void PlaceLastRow(float y)
+    {
+        foreach (var control in new[] { tapToContinueButton, homeButton })
+        {
+            if (control == null || control.Transform is not RectTransform rect) continue;
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
+        }
+    }
+
     /// <summary>The win screen's template.</summary>
     public static WinPopup BuildTemplate()
     {
@@ -154,13 +171,13 @@ public sealed class WinPopup : Popup
 
         popup.progressGift = ProgressGift.Build(panel, new Vector2(0, -60));
 
-        var x5 = PopupTemplate.VideoButton("ClaimX5", panel, new Vector2(0, -265), new Vector2(560, 140), "Claim x5",
+        var x5 = PopupTemplate.VideoButton("ClaimX5", panel, new Vector2(0, X5RowY), new Vector2(560, 140), "Claim x5",
             "WinPopup_txtClaimX5", null);
         popup.claimX5Button = x5.GameObject;
-        var next = Ui.TextButton("Continue", panel, Ui.Center, new Vector2(40, -440), new Vector2(520, 130), Palette.Green,
+        var next = Ui.TextButton("Continue", panel, Ui.Center, new Vector2(40, ContinueRowY), new Vector2(520, 130), Palette.Green,
             Palette.GreenDark, "Next level", 56, null, "WinPopup_txtContinue");
         popup.tapToContinueButton = next.GameObject;
-        popup.homeButton = PopupTemplate.HomeButton(panel, Ui.Center, new Vector2(-330, -440)).GameObject;
+        popup.homeButton = PopupTemplate.HomeButton(panel, Ui.Center, new Vector2(-330, ContinueRowY)).GameObject;
 
         var cross = Ui.Picture("CrossAds", panel, "emoji/video-game", Ui.Center, new Vector2(330, -440), new Vector2(110, 110));
         cross.RaycastTarget = true;
