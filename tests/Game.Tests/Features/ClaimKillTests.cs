@@ -15,7 +15,7 @@ public sealed class ClaimKillTests : IDisposable
     public async Task AGameKilledDuringAClaimsFlightKeepsTheDayAndItsCoins()
     {
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        using var child = StartChild(folder);
+        using var child = ClaimChildProcess.Start(folder, "event");
         var stderr = child.StandardError.ReadToEndAsync(timeout.Token);
         try
         {
@@ -40,25 +40,5 @@ public sealed class ClaimKillTests : IDisposable
         Assert.Equal(1, store.GetInt(Constants.DAILY_REWARD_EVENT_CURRENT, 0));
         Assert.Equal(firstDay.Coin, store.GetInt(Constants.COIN_TOTAL, 0));
         Assert.NotEqual("", store.GetString(Constants.LAST_TIME_CLAIM_DAILY_EVENT, ""));
-    }
-
-    private static Process StartChild(string dataDir)
-    {
-        var baseDir = AppContext.BaseDirectory;
-        var testName = typeof(ClaimKillTests).Assembly.GetName().Name!;
-        var childDll = Path.Combine(baseDir, "EventClaimChild.dll");
-        Assert.True(File.Exists(childDll), $"{childDll} is missing: the test project must reference tests/EventClaimChild");
-        var current = Environment.ProcessPath;
-        var host = current != null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[]
-        {
-            "exec", "--runtimeconfig", Path.Combine(baseDir, testName + ".runtimeconfig.json"),
-            "--depsfile", Path.Combine(baseDir, testName + ".deps.json"), childDll, dataDir,
-        })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        return Process.Start(start) ?? throw new InvalidOperationException("Could not start the claim child");
     }
 }

@@ -23,7 +23,7 @@ public sealed class ProgressClaimKillTests : IDisposable
     public async Task AKilledClaimKeepsTheClaimAndItsCoinsTogether(string mode, bool afterLanding)
     {
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        using var child = StartChild(folder, mode);
+        using var child = ClaimChildProcess.Start(folder, mode);
         var stderr = child.StandardError.ReadToEndAsync(timeout.Token);
         try
         {
@@ -66,25 +66,5 @@ public sealed class ProgressClaimKillTests : IDisposable
             Assert.Equal(1, store.GetInt(DailyRewardItem.DoneKey(0), 0));
             Assert.Equal(sets.DailyReward.DailyRewards[0], store.GetInt(Constants.COIN_TOTAL, 0));
         }
-    }
-
-    private static Process StartChild(string dataDir, string mode)
-    {
-        var baseDir = AppContext.BaseDirectory;
-        var testName = typeof(ProgressClaimKillTests).Assembly.GetName().Name!;
-        var childDll = Path.Combine(baseDir, "ProgressClaimChild.dll");
-        Assert.True(File.Exists(childDll), $"{childDll} is missing: the test project must reference tests/ProgressClaimChild");
-        var current = Environment.ProcessPath;
-        var host = current != null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[]
-        {
-            "exec", "--runtimeconfig", Path.Combine(baseDir, testName + ".runtimeconfig.json"),
-            "--depsfile", Path.Combine(baseDir, testName + ".deps.json"), childDll, dataDir, mode,
-        })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        return Process.Start(start) ?? throw new InvalidOperationException("Could not start the claim child");
     }
 }

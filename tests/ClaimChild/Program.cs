@@ -4,20 +4,23 @@ using Skyrung.Engine.Hosting;
 using Skyrung.Engine.Storage;
 using Skyrung.Game;
 using Skyrung.Game.Features;
+using Skyrung.Game.Features.Events;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 
-// Usage: ProgressClaimChild DATA_DIR quest|daily
-// Boots the game on the folder's store, opens the quests screen with today's first quest finished (quest) or the
-// login calendar on day 0 (daily) and claims it. Prints "claimed" once the claim returned, "flying" on every frame
-// its coins are in the air, then "landed", and runs on until it is killed.
-if (args.Length != 2 || args[1] is not ("quest" or "daily"))
+// Usage: ClaimChild DATA_DIR quest|daily|event
+// Boots the game on the folder's store and makes one claim: today's first quest, finished for the purpose (quest),
+// the login calendar's day 0 (daily), or the collect event calendar's due day, at a moment inside the event (event).
+// Prints "claimed" once the claim returned, "flying" on every frame its coins are in the air, then "landed", and runs
+// on until it is killed.
+if (args.Length != 2 || args[1] is not ("quest" or "daily" or "event"))
 {
-    Console.Error.WriteLine("usage: ProgressClaimChild DATA_DIR quest|daily");
+    Console.Error.WriteLine("usage: ClaimChild DATA_DIR quest|daily|event");
     return 2;
 }
 
-var clock = new ManualClock(new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local));
+var now = args[1] == "event" ? new DateTime(2022, 2, 1, 12, 0, 0, DateTimeKind.Local) : new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local);
+var clock = new ManualClock(now);
 var log = new MemoryLog();
 var runtime = new Runtime(log, DeviceServices.ForTests(clock, log, 1));
 using var store = new SqlitePreferenceStore(args[0]);
@@ -38,6 +41,15 @@ if (args[1] == "quest")
     var quests = popups.Get<AchievementDailyQuestPopup>()!.dailyQuestPopup!;
     quests.dailyQuestItems.First(r => ReferenceEquals(r.item, item)).OnClickClaimButton();
     fly = quests.coinGeneration!;
+}
+else if (args[1] == "event")
+{
+    popups.Show<DailyRewardPopupEvent>(null, ShowAction.DismissCurrent);
+    host.RunSeconds(0.5f);
+    var calendar = popups.Get<DailyRewardPopupEvent>()!;
+    var due = calendar.GetComponentsInChildren<DailyRewardEventItem>().First(c => c._stateClaim == StateClaimDailyEvent.CAN_CLAIM);
+    due.OnClickClaim();
+    fly = calendar.coinGeneration!;
 }
 else
 {
