@@ -63,14 +63,7 @@ public sealed class AchievementGiftPopup : Popup
         Ui.Picture("Rays", panel, "emoji/sparkles", Ui.Center, new Vector2(-200, 330), new Vector2(90, 90));
         Ui.Picture("Trophy", panel, "emoji/trophy", Ui.Center, new Vector2(210, 300), new Vector2(100, 100));
         Ui.Rounded("Stand", panel, Ui.Center, new Vector2(0, -40), new Vector2(340, 60), Palette.CreamEdge, 30);
-        var figure = Ui.Rect("Hero", panel, Ui.Center, new Vector2(0, -40), new Vector2(400, 440));
-        figure.Pivot = new Vector2(0.5f, 0);
-        var skeleton = figure.GameObject.AddComponent<SkeletonGraphic>();
-        skeleton.SkeletonData = LevelSkeletons.Get(LevelSkeletons.Hero);
-        skeleton.StartingAnimation = "Idle";
-        skeleton.UnscaledTime = true;
-        skeleton.Scale = 1.2f;
-        popup.hero = skeleton;
+        popup.hero = IdleFigure.Build("Hero", panel, new Vector2(0, -40), new Vector2(400, 440), LevelSkeletons.Hero, 1.2f);
         popup.skinName = Ui.Headline("Name", panel, "", Ui.Center, new Vector2(0, -130), new Vector2(700, 80), 60);
         popup.skinName.Color = Palette.Gold;
         popup.message = Ui.Text("Message", panel, "", Ui.Center, new Vector2(0, -230), new Vector2(740, 110), 42, Palette.Ink);

@@ -172,14 +172,8 @@ public sealed class DailyRewardItem : Component
         item.coinText = Ui.Headline("Coins", root, "0", Ui.Center, new Vector2(contentX, wide ? -82 : -66),
             new Vector2(size.X - 20, 56), 42);
 
-        var figure = Ui.Rect("Hero", root, Ui.Center, new Vector2(contentX, wide ? -128 : -60), new Vector2(160, 200));
-        figure.Pivot = new Vector2(0.5f, 0);
-        var skeleton = figure.GameObject.AddComponent<SkeletonGraphic>();
-        skeleton.SkeletonData = LevelSkeletons.Get(LevelSkeletons.Hero);
-        skeleton.StartingAnimation = "Idle";
-        skeleton.UnscaledTime = true;
-        skeleton.Scale = wide ? 0.55f : 0.42f;
-        item.hero = skeleton;
+        item.hero = IdleFigure.Build("Hero", root, new Vector2(contentX, wide ? -128 : -60), new Vector2(160, 200), LevelSkeletons.Hero,
+            wide ? 0.55f : 0.42f);
         item.skinName = wide
             ? Ui.Headline("SkinName", root, "", Ui.Center, new Vector2(size.X / 4, 40), new Vector2(size.X / 2 - 20, 64), 50)
             : Ui.Headline("SkinName", root, "", Ui.Center, new Vector2(0, -80), new Vector2(size.X - 10, 44), 32);

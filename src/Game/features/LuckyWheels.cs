@@ -177,14 +177,7 @@ public sealed class TGLuckySpinGiftPopup : Popup
         Ui.Picture("Party", panel, "emoji/party-popper", Ui.Center, new Vector2(-220, 320), new Vector2(100, 100));
         Ui.Picture("Sparkles", panel, "emoji/sparkles", Ui.Center, new Vector2(220, 300), new Vector2(90, 90));
         Ui.Rounded("Stand", panel, Ui.Center, new Vector2(0, -50), new Vector2(340, 60), Palette.CreamEdge, 30);
-        var figure = Ui.Rect("Hero", panel, Ui.Center, new Vector2(0, -50), new Vector2(400, 440));
-        figure.Pivot = new Vector2(0.5f, 0);
-        var skeleton = figure.GameObject.AddComponent<SkeletonGraphic>();
-        skeleton.SkeletonData = LevelSkeletons.Get(LevelSkeletons.Hero);
-        skeleton.StartingAnimation = "Idle";
-        skeleton.UnscaledTime = true;
-        skeleton.Scale = 1.2f;
-        popup.hero = skeleton;
+        popup.hero = IdleFigure.Build("Hero", panel, new Vector2(0, -50), new Vector2(400, 440), LevelSkeletons.Hero, 1.2f);
         popup.skinName = Ui.Headline("Name", panel, "", Ui.Center, new Vector2(0, -140), new Vector2(700, 80), 60);
         popup.skinName.Color = Palette.Gold;
         var message = Ui.Text("Message", panel, "The wheel gave you a new hero. You are wearing it now!", Ui.Center,

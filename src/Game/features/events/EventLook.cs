@@ -134,14 +134,7 @@ internal static class EventLook
     public static SkeletonGraphic Figure(Transform parent, string skeleton, Vector2 feet, float scale)
     {
         Ui.Rounded("Stand", parent, Ui.Center, feet + new Vector2(0, 4), new Vector2(150 * scale, 26 * scale), Palette.CreamEdge, 13 * scale);
-        var figure = Ui.Rect("Figure", parent, Ui.Center, feet, new Vector2(220 * scale, 260 * scale));
-        figure.Pivot = new Vector2(0.5f, 0);
-        var graphic = figure.GameObject.AddComponent<SkeletonGraphic>();
-        graphic.SkeletonData = LevelSkeletons.Get(skeleton);
-        graphic.StartingAnimation = skeleton == LevelSkeletons.Princess ? "Idle2" : "Idle";
-        graphic.UnscaledTime = true;
-        graphic.Scale = 0.55f * scale;
-        return graphic;
+        return IdleFigure.Build("Figure", parent, feet, new Vector2(220 * scale, 260 * scale), skeleton, 0.55f * scale);
     }
 
     /// <summary>Dresses a preview in a skin it has; content naming a skin the figure lacks leaves it as it is.</summary>

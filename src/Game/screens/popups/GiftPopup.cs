@@ -69,14 +69,7 @@ public sealed class GiftPopup : Popup
 
         Ui.Rounded("Glow", panel, Ui.Center, new Vector2(0, 360), new Vector2(440, 440), Palette.Gold.WithAlpha(0.3f), 230);
         Ui.Rounded("Stand", panel, Ui.Center, new Vector2(0, 160), new Vector2(340, 60), Palette.CreamEdge, 30);
-        var figure = Ui.Rect("Hero", panel, Ui.Center, new Vector2(0, 160), new Vector2(380, 400));
-        figure.Pivot = new Vector2(0.5f, 0);
-        var skeleton = figure.GameObject.AddComponent<SkeletonGraphic>();
-        skeleton.SkeletonData = LevelSkeletons.Get(LevelSkeletons.Hero);
-        skeleton.StartingAnimation = "Idle";
-        skeleton.UnscaledTime = true;
-        skeleton.Scale = 1.2f;
-        popup.hero = skeleton;
+        popup.hero = IdleFigure.Build("Hero", panel, new Vector2(0, 160), new Vector2(380, 400), LevelSkeletons.Hero, 1.2f);
         Sparkle(panel, new Vector2(-220, 500), 80, 0.9f);
         Sparkle(panel, new Vector2(230, 450), 64, 1.2f);
         Sparkle(panel, new Vector2(-200, 230), 56, 1.5f);

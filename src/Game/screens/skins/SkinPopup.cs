@@ -181,13 +181,9 @@ public class SkinPopup : Popup
     /// </summary>
     public static SkeletonGraphic Figure(Transform parent, Vector2 feet, float scale, EUnitType type)
     {
-        var figure = Ui.Rect("Figure", parent, Ui.Center, feet, new Vector2(LevelLook.CharacterSize * scale, LevelLook.CharacterSize * scale * 1.2f));
-        figure.Pivot = new Vector2(0.5f, 0);
-        var skeleton = figure.GameObject.AddComponent<SkeletonGraphic>();
-        skeleton.SkeletonData = LevelSkeletons.Get(type == EUnitType.Princess ? LevelSkeletons.Princess : LevelSkeletons.Hero);
-        skeleton.StartingAnimation = type == EUnitType.Princess ? "Idle2" : "Idle";
-        skeleton.UnscaledTime = true;
-        skeleton.Scale = scale;
+        var skeleton = IdleFigure.Build("Figure", parent, feet, new Vector2(LevelLook.CharacterSize * scale, LevelLook.CharacterSize * scale * 1.2f),
+            type == EUnitType.Princess ? LevelSkeletons.Princess : LevelSkeletons.Hero, scale);
+        var figure = (RectTransform)skeleton.Transform;
         var subject = figure.GameObject.AddComponent<SubjectSkinChange>();
         var head = Ui.Rect("FeatureHead", figure, new Vector2(0.5f, 0), new Vector2(0, LevelLook.CharacterSize * scale * 0.72f), new Vector2(120 * scale));
         head.Pivot = new Vector2(0.5f, 0);
