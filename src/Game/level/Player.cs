@@ -181,14 +181,42 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
                 return;
             }
             _isMouseUpDragDetected = false;
-            ResetPlayerState();
+            SnapBack();
+            return;
         }
-        else
-        {
-            _isMouseUpDragDetected = false;
-        }
+        _isMouseUpDragDetected = false;
         OnDeSelected();
         if (fingerSelectable != null) fingerSelectable.Deselect();
+    }
+
+    /// <summary>Seconds of the glide back to the hero's spot after a refused drop.</summary>
+    public const float SnapBackSeconds = 0.25f;
+
+    public const string SnapBackSound = "HeroPushWall";
+
+    /// <summary>
+    /// A refused drop: the hero is put back where his turn began, but glides there from where he was let go, over
+    /// the towers, with a bump and a red cross at the drop point, so the player sees the move was not taken. He
+    /// lands (gravity and colliders back) when the glide ends.
+    /// </summary>
+    private void SnapBack()
+    {
+        if (fingerSelectable != null) fingerSelectable.Deselect();
+        var game = GameController.Instance;
+        if (game != null) game.SetSlicerActive(false);
+        var dropped = Transform.Position;
+        var body = Transform.TransformPoint(new Vector3(0, LevelLook.HeroBodySize.Y / 2, 0));
+        ResetPlayerState();
+        var spot = Transform.LocalPosition;
+        Sound.PlayOnce(SnapBackSound);
+        PlayerEffects.PlayCopy(effects.effectRefusedDrop, null, body);
+        Transform.Position = dropped;
+        Tweens.LocalMove(Transform, spot, SnapBackSeconds).SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() =>
+        {
+            Transform.LocalPosition = spot;
+            OnDeSelected();
+            if (rigid2D != null) rigid2D.Velocity = Vector2.Zero;
+        });
     }
 
     /// <summary>Run by the drag after every move: highlights the valid room under the finger.</summary>
