@@ -76,6 +76,7 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     private RoomTower? _parentRoom;
     private bool _isMouseUpDragDetected;
     private bool _dragValidateRoomFlag;
+    private Tween? snapBack;
 
     /// <summary>The death animation has been played.</summary>
     public bool IsDie { get; private set; }
@@ -196,8 +197,8 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
 
     /// <summary>
     /// A refused drop: the hero is put back where his turn began, but glides there from where he was let go, over
-    /// the towers, with a bump and a red cross at the drop point, so the player sees the move was not taken. He
-    /// lands (gravity and colliders back) when the glide ends.
+    /// the towers, with a bump and a red cross at the drop point, so the player sees the move was not taken. He may
+    /// be grabbed again during the glide (his body takes presses, but no pushes); he lands when it ends.
     /// </summary>
     private void SnapBack()
     {
@@ -211,12 +212,24 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
         Sound.PlayOnce(SnapBackSound);
         PlayerEffects.PlayCopy(effects.effectRefusedDrop, null, body);
         Transform.Position = dropped;
-        Tweens.LocalMove(Transform, spot, SnapBackSeconds).SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() =>
+        SetColliders(true);
+        if (rigid2D != null) rigid2D.BodyType = RigidbodyType2D.Kinematic;
+        snapBack = Tweens.LocalMove(Transform, spot, SnapBackSeconds).SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() =>
         {
+            snapBack = null;
             Transform.LocalPosition = spot;
+            EndSnapBack();
             OnDeSelected();
-            if (rigid2D != null) rigid2D.Velocity = Vector2.Zero;
         });
+    }
+
+    private void EndSnapBack()
+    {
+        if (snapBack is not null) snapBack.Kill();
+        snapBack = null;
+        if (rigid2D == null) return;
+        rigid2D.BodyType = RigidbodyType2D.Dynamic;
+        rigid2D.Velocity = Vector2.Zero;
     }
 
     /// <summary>Run by the drag after every move: highlights the valid room under the finger.</summary>
@@ -332,6 +345,7 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
 
     public void OnSelected()
     {
+        EndSnapBack();
         if (rigid2D != null)
         {
             rigid2D.GravityScale = 0;
