@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Storage;
 using Skyrung.Engine.UI;
+using Skyrung.Game.Level;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.UI;
