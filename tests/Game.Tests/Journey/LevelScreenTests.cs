@@ -116,6 +116,16 @@ public sealed class LevelScreenTests
         Assert.Same(game.UICamera, LevelScreen(run).GetComponent<Canvas>()!.WorldCamera);
     }
 
+    [Fact]
+    public void TheCastleButtonOfTheLevelOpensTheKingdomInPlaceOfThePopupOnTop()
+    {
+        using var run = new GameRun(AtLevelFour());
+        EnterFromHome(run, 4);
+        GameRun.Game.OnClickCastleButton();
+        run.Until(() => GameRun.IsOpen<Skyrung.Game.Features.Kingdom.WorldPopup>(), "the kingdom");
+        Assert.Empty(run.Errors());
+    }
+
     [Theory]
     [InlineData("2021-11-10T12:00", true)]
     [InlineData("2021-11-20T12:00", false)]
