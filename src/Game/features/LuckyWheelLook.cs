@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Engine.Physics;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Screens;
@@ -12,6 +13,14 @@ namespace Skyrung.Game.Features;
 internal static class LuckyWheelLook
 {
     public const float Radius = 390f;
+    public const float PegDistance = Radius - 8;
+    public const float PegRadius = 19f;
+
+    // The pointer's pin, and its tip below the pin: 9 units into the tops of the pegs.
+    private const float PinDistance = 460f;
+    private const float TipBelowPin = PinDistance - (PegDistance + PegRadius - 9);
+
+    private static readonly int WheelLayer = LayerMask.NameToLayer("UI");
 
     private static readonly Color[] Slices =
     [
@@ -40,6 +49,8 @@ internal static class LuckyWheelLook
             var spoke = Ui.Solid("Spoke", spin, Ui.Center, Polar(Radius / 2, between), new Vector2(Radius - 10, 8), Ui.Rgb(0xE8A03A));
             spoke.Transform.LocalRotation = Rotation(between);
         }
+        var sensors = new List<BoxCollider2D>();
+        var pegAngles = new List<float>();
         for (int i = 0; i < LuckyWheelContent.Slots; i++)
         {
             float theta = LuckyWheelContent.SlotAngle(i);
@@ -52,14 +63,40 @@ internal static class LuckyWheelLook
             string text = slot is null ? "" : slot.Type is "Coin" ? FeatureKit.Coins(slot.Value) : "+" + slot.Value.ToString(CultureInfo.InvariantCulture);
             Ui.Headline("Text", holder, text, Ui.Center, new Vector2(0, -50), new Vector2(170, 56), 40);
             popup.LuckySpinItems.Add(holder.GameObject);
-            var peg = Ui.Picture("Peg", spin, "emoji/white-circle", Ui.Center, Polar(Radius - 8, theta - 22.5f), new Vector2(38, 38));
-            _ = peg;
+            var peg = Ui.Picture("Peg", spin, "emoji/white-circle", Ui.Center, Polar(PegDistance, theta - 22.5f), new Vector2(2 * PegRadius, 2 * PegRadius));
+            peg.GameObject.Layer = WheelLayer;
+            peg.GameObject.AddComponent<CircleCollider2D>().Radius = PegRadius;
+            var sensor = Ui.Rect("PegSensor" + i, spin, Ui.Center, Vector2.Zero, Vector2.Zero);
+            sensor.GameObject.Layer = WheelLayer;
+            var box = sensor.GameObject.AddComponent<BoxCollider2D>();
+            box.IsTrigger = true;
+            sensors.Add(box);
+            pegAngles.Add(theta - 22.5f);
         }
+        // At rest the pointer shows slot 0; a spin starts the turn from zero, with a peg under the pointer.
+        spin.LocalRotation = Rotation(22.5f);
         Ui.Picture("Hub", panel, "emoji/glowing-star", Ui.Center, center, new Vector2(150, 150));
-        var pointer = Ui.Rect("Hinge", panel, Ui.Center, center + new Vector2(0, Radius + 20), new Vector2(120, 130));
-        pointer.Pivot = new Vector2(0.5f, 0.8f);
-        Ui.Picture("Pointer", pointer, "emoji/red-triangle-pointed-down", Ui.Center, new Vector2(0, 0), new Vector2(120, 120));
-        popup.hinge = pointer.GameObject.AddComponent<LuckySpinHinge>();
+        // The pointer hangs from a pin above the rim; its tip reaches into the ring of pegs, which knock it aside.
+        var pointer = Ui.Rect("Hinge", panel, Ui.Center, center + new Vector2(0, PinDistance), new Vector2(120, 260));
+        pointer.GameObject.Layer = WheelLayer;
+        // The triangle fills its picture from 0.33 to 0.72 of the height (top down), 0.44 of it wide.
+        Ui.Picture("Pointer", pointer, "emoji/red-triangle-pointed-down", Ui.Center, new Vector2(0, 44 - TipBelowPin), new Vector2(200, 200));
+        Ui.Picture("Pin", pointer, "emoji/yellow-circle", Ui.Center, Vector2.Zero, new Vector2(46, 46));
+        pointer.GameObject.AddComponent<Rigidbody2D>().GravityScale = 0;
+        var joint = pointer.GameObject.AddComponent<HingeJoint2D>();
+        joint.Limit = 32f;
+        joint.LayerMask = 1 << WheelLayer;
+        var tip = pointer.GameObject.AddComponent<BoxCollider2D>();
+        tip.Offset = new Vector2(0, 12 - TipBelowPin);
+        tip.Size = new Vector2(14, 24);
+        var hinge = pointer.GameObject.AddComponent<LuckySpinHinge>();
+        hinge.joint = joint;
+        hinge.sensors = sensors;
+        hinge.pegAngles = pegAngles;
+        hinge.pegDistance = PegDistance;
+        hinge.pegRadius = PegRadius;
+        hinge.reach = TipBelowPin;
+        popup.hinge = hinge;
 
         var buttons = new Vector2(0, -420);
         popup.SpinNowBtn = Ui.TextButton("SpinNow", panel, Ui.Center, buttons, new Vector2(520, 140), Palette.Green,
