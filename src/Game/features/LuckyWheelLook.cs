@@ -34,7 +34,7 @@ internal static class LuckyWheelLook
         var popup = PopupTemplate.Create<T>(typeof(T).Name, new Vector2(980, 1480), new Vector2(0, -60));
         var panel = popup.container!;
         PopupTemplate.Card(panel, title, term, ribbon, ribbonEdge);
-        FeatureKit.CloseButton(panel, null).onClick.AddListener(popup.Close);
+        FeatureKit.CloseButton(panel);
 
         var center = new Vector2(0, 140);
         Ui.Picture("Rim", panel, "emoji/orange-circle", Ui.Center, center, new Vector2(2 * Radius + 60));
