@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Device;
 using Skyrung.Engine.Physics;
+using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Storage;
 using Skyrung.Engine.Tweens;
@@ -73,6 +74,20 @@ public sealed class TGLuckySpinPopup : LuckyWheelPopup
     {
         if (LuckySpinTimer.Stamp is null) LuckySpinDatas.LuckySpinTimeStart = StampFormat.Write(GameDevice.Now - TimeSpan.FromMinutes(20));
         base.BeforeShow();
+        ShowJackpotHero();
+    }
+
+    // The jackpot slot shows the hero it pays (the skins are known once the game runs, after the templates are made).
+    private void ShowJackpotHero()
+    {
+        if (ResourcesController.Hero?.SkinLuckySpin?.Look is not { } look) return;
+        for (int i = 0; i < Slots.Count && i < LuckySpinItems.Count; i++)
+        {
+            if (Slots[i].Type != nameof(TGLuckySpinType.Skin)) continue;
+            var holder = LuckySpinItems[i].Transform.Find("Image");
+            var image = holder != null ? holder.GetComponent<Image>() : null;
+            if (image != null && image.Sprite?.Key != look.Picture) image.Sprite = new Sprite(look.Picture, new Vector2(104, 104));
+        }
     }
 
     private static int Count() =>
@@ -143,8 +158,7 @@ public sealed class TGLuckySpinPopup : LuckyWheelPopup
             {
                 nameof(TGLuckySpinType.Coin) => "emoji/coin",
                 nameof(TGLuckySpinType.Turkey) => "emoji/love-letter",
-                // The jackpot shows the hero it pays.
-                _ => ResourcesController.Hero?.SkinLuckySpin?.Look?.Picture ?? "emoji/crown",
+                _ => "emoji/crown",
             }, true);
         return popup;
     }
