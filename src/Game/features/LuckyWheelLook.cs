@@ -29,7 +29,7 @@ internal static class LuckyWheelLook
     ];
 
     public static T Build<T>(string title, string term, Color ribbon, Color ribbonEdge, IReadOnlyList<WheelSlot> slots,
-        Func<WheelSlot, string> picture, bool countText) where T : LuckyWheelPopup, new()
+        Func<WheelSlot, string> picture, string token, bool countText) where T : LuckyWheelPopup, new()
     {
         var popup = PopupTemplate.Create<T>(typeof(T).Name, new Vector2(980, 1480), new Vector2(0, -60));
         var panel = popup.container!;
@@ -118,8 +118,14 @@ internal static class LuckyWheelLook
 
         var coin = FeatureKit.CoinCounter(popup.Transform, out popup.coinCounter);
         popup.CoinGeneration = PopupTemplate.CoinFly(popup.Transform, null, coin);
-        var tokenTarget = Ui.Rect("TokenTarget", popup.Transform, new Vector2(1, 1), new Vector2(-160, -100), new Vector2(96, 96));
+        // The medals or letters the wheel pays, in a pill like the coins', short of the settings button at the top right.
+        var tokens = Ui.Card("Tokens", popup.Transform, new Vector2(1, 1), new Vector2(-350, -100), new Vector2(300, 100), Palette.Track,
+            Palette.TrackEdge, 50, 8);
+        var tokenTarget = Ui.Picture("Token", tokens, token, new Vector2(0, 0.5f), new Vector2(50, 2), new Vector2(96, 96));
+        popup.tokenText = Ui.Headline("Amount", tokens, "0", new Vector2(0, 0.5f), new Vector2(190, 2), new Vector2(200, 80), 54);
         popup.TokenGeneration = PopupTemplate.CoinFly(popup.Transform, null, tokenTarget.GameObject);
+        var flying = popup.TokenGeneration.coinTemplate!.GetComponent<Image>();
+        if (flying != null) flying.Sprite = new Sprite(token, flying.Sprite?.Size ?? new Vector2(84, 84));
         var overlay = Ui.Cover("Overlay", popup.Transform, Color.Clear, catchesPointer: true);
         overlay.GameObject.SetActive(false);
         popup.Overlay = overlay.GameObject;

@@ -24,6 +24,8 @@ public sealed class LuckySpinPopup : LuckyWheelPopup
 
     protected override string Placement => "LuckySpinPopup";
 
+    protected override int TokenTotal => Data.TotalGoldMedal;
+
     protected override bool FreeSpinDue => LuckySpinTimer.SecondsRemaining(GameDevice.Now) <= 0;
 
     public override void Countdown()
@@ -52,7 +54,9 @@ public sealed class LuckySpinPopup : LuckyWheelPopup
 
     public static LuckySpinPopup BuildTemplate() =>
         LuckyWheelLook.Build<LuckySpinPopup>("Lucky wheel", "LuckySpin_txtTitle", Palette.Green, Palette.GreenDark,
-            LuckyWheelContent.Rescue, s => s.Type == nameof(LuckySpinType.Coin) ? "emoji/coin" : "emoji/1st-place-medal", false);
+            LuckyWheelContent.Rescue, s => s.Type == nameof(LuckySpinType.Coin) ? "emoji/coin" : Medal, Medal, false);
+
+    private const string Medal = "emoji/1st-place-medal";
 }
 
 /// <summary>
@@ -67,6 +71,8 @@ public sealed class TGLuckySpinPopup : LuckyWheelPopup
     protected override IReadOnlyList<WheelSlot> Slots => LuckyWheelContent.Event;
 
     protected override string Placement => "TGLuckySpinPopup";
+
+    protected override int TokenTotal => TGDatas.TotalTurkeyText;
 
     protected override bool FreeSpinDue => Count() >= 1;
 
@@ -159,7 +165,7 @@ public sealed class TGLuckySpinPopup : LuckyWheelPopup
                 nameof(TGLuckySpinType.Coin) => "emoji/coin",
                 nameof(TGLuckySpinType.Turkey) => "emoji/love-letter",
                 _ => "emoji/crown",
-            }, true);
+            }, "emoji/love-letter", true);
         return popup;
     }
 }
