@@ -11,6 +11,7 @@ public sealed class CanvasScaler : Component
 {
     private Vector2 referenceResolution = new(Rendering.Screen.DesignWidth, Rendering.Screen.DesignHeight);
     private float matchWidthOrHeight;
+    private int followedScreen = -1;
 
     public Vector2 ReferenceResolution
     {
@@ -23,6 +24,21 @@ public sealed class CanvasScaler : Component
     {
         get => matchWidthOrHeight;
         set => matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The canvas's match rule: given the screen's aspect (width over height), the match to use. When set it is
+    /// applied in the first layout phase and again after every change of the screen's size, so a window resized to
+    /// another aspect keeps the rule instead of the match of the size it had when the scene started.
+    /// </summary>
+    public Func<float, float>? MatchForAspect { get; set; }
+
+    /// <summary>Layout phase, before the canvas takes its size: re-applies <see cref="MatchForAspect"/> when the screen changed.</summary>
+    internal void Follow(Rendering.Screen screen)
+    {
+        if (MatchForAspect is not { } rule || screen.Version == followedScreen) return;
+        followedScreen = screen.Version;
+        MatchWidthOrHeight = rule(screen.Aspect);
     }
 
     /// <summary>Screen pixels per canvas unit on a screen of this size.</summary>

@@ -93,6 +93,10 @@ public sealed class GameController : Singleton<GameController>
 
     private Sequence? sequence;
     private Player? player;
+
+    // The camera fit applied and the screen size it was for, so a resized window is fitted again.
+    private float cameraFit;
+    private int fittedScreen = -1;
     private ItemLock? itemLock;
 
     // Set when the level is won or lost, so that it ends only once.
@@ -171,6 +175,7 @@ public sealed class GameController : Singleton<GameController>
 
     protected override void Update()
     {
+        FollowScreen();
         if (!isSlice || slicer == null) return;
         var camera = Camera.MainOf(Runtime);
         if (camera == null) return;
@@ -178,23 +183,40 @@ public sealed class GameController : Singleton<GameController>
         slicer.Transform.Position = new Vector3(world, 0);
     }
 
-    /// <summary>A screen taller than 16:9 raises the camera and widens its view by the extra height, so the width stays.</summary>
+    /// <summary>
+    /// A screen taller than 16:9 raises the camera and widens its view by the extra height, so the width stays.
+    /// Called again for another screen size, it moves the camera by the difference from the fit it applied before.
+    /// </summary>
     public void FitCamera()
     {
         var camera = Camera.MainOf(Runtime);
         if (camera == null) return;
         var screen = Runtime.Subsystem<Screen>();
-        float x = ((float)screen.Height / screen.Width - 1.7777778f) * 12f;
-        if (x > 0)
+        float x = Math.Max(0f, ((float)screen.Height / screen.Width - 1.7777778f) * 12f);
+        float change = x - cameraFit;
+        cameraFit = x;
+        fittedScreen = screen.Version;
+        if (change != 0)
         {
-            camera.Transform.Position += new Vector3(0, x, 0);
-            camera.OrthographicSize += x;
+            camera.Transform.Position += new Vector3(0, change, 0);
+            camera.OrthographicSize += change;
         }
         if (UICamera != null)
         {
             UICamera.OrthographicSize = camera.OrthographicSize;
             UICamera.Transform.Position = camera.Transform.Position;
         }
+    }
+
+    /// <summary>Every frame: after the window was resized the camera is fitted again, and the spots it returns to move with it.</summary>
+    private void FollowScreen()
+    {
+        if (fittedScreen < 0 || Runtime.Subsystem<Screen>().Version == fittedScreen) return;
+        float before = cameraFit;
+        FitCamera();
+        float change = cameraFit - before;
+        positionCameraOrigin += new Vector3(0, change, 0);
+        if (isZoomIn) zoomOrthoSizeOrigin += change;
     }
 
     // ---- loading ----

@@ -177,7 +177,7 @@ public static class GameScene
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = order;
-        go.AddComponent<CanvasScaler>();
+        Ui.Scaler(go);
         return go;
     }
 
