@@ -4,11 +4,22 @@ namespace Skyrung.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"load URL [CLIENTS] [SECONDS] [RATE]" runs the bounded load on a server; anything else picks benchmarks.</summary>
+    /// <summary>
+    /// "load URL [CLIENTS] [SECONDS] [RATE]" runs the bounded load on a server; "bare-window [FRAMES]" opens the
+    /// reference window; anything else picks benchmarks.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == "load")
             return LoadRun.Run(new Uri(args[1]), Arg(args, 2, 64), Arg(args, 3, 20), Arg(args, 4, 55));
+        if (args.Length >= 1 && args[0] == "bare-window") return BareWindow.Run(Arg(args, 1, 1));
+        return Benchmarks(args);
+    }
+
+    // Apart, so a bare-window run does not load the benchmark library before its window opens.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int Benchmarks(string[] args)
+    {
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

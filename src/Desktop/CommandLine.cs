@@ -17,6 +17,9 @@ internal sealed record Options
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
 
+    /// <summary>For timing a launch: end the run once the home screen takes taps.</summary>
+    public bool ExitWhenInteractive { get; init; }
+
     /// <summary>For testers: reminders fall due this many seconds after the game goes to the background.</summary>
     public int? NotificationDelay { get; init; }
 
@@ -55,6 +58,8 @@ internal static class CommandLine
           --level-file PATH      (for level designers) play this level file as the current level
           --autoplay             play by the solver's moves through the input layer, printing each result
           --levels K             with --autoplay: how many levels to play (default 1)
+          --exit-when-interactive
+                                 (for timing a launch) exit once the home screen takes taps
           --notification-delay S (for testers) reminders fall due S seconds after going to the background
           --backend URL          use the skyrung-server at URL for the leaderboards and the cloud backup
           --help                 show this text
@@ -117,6 +122,9 @@ internal static class CommandLine
                     break;
                 case "--autoplay":
                     o = o with { Autoplay = true };
+                    break;
+                case "--exit-when-interactive":
+                    o = o with { ExitWhenInteractive = true };
                     break;
                 case "--levels":
                     o = o with { Levels = PositiveInt(a, Value(args, ref i)) };

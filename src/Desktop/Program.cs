@@ -89,20 +89,21 @@ try
     if (options.Backend is { } backendUrl) BackendSetup.UseServer(runtime, backendUrl);
     SkyrungGame.Install(runtime, store, Art.PictureCheck());
     var autoplay = options.Autoplay ? AutoPlayer.Install(runtime, Console.Out, options.Levels ?? 1, options.LevelFile) : null;
+    Func<bool>? interactive = options.ExitWhenInteractive ? () => HomeController.IsInteractive(runtime) : null;
     int code;
     if (options.Headless)
     {
         var host = new HeadlessHost(runtime);
         // Nobody is at a headless run to read the home screen's message: a level that cannot be played ends it.
         var faults = LevelFaults.Of(runtime);
-        if (options.Frames is { } n) host.RunUntil(() => faults.First is not null, n);
+        if (options.Frames is { } n) host.RunUntil(() => faults.First is not null || interactive?.Invoke() == true, n);
         else if (autoplay is not null)
         {
             // A level is a minute of play at the most; autoplay itself gives up on a level that stops moving on.
             int budget = HeadlessHost.FramesFor(60f * (options.Levels ?? 1) + 60f);
-            host.RunUntil(() => autoplay.Finished || faults.First is not null, budget);
+            host.RunUntil(() => autoplay.Finished || faults.First is not null || interactive?.Invoke() == true, budget);
         }
-        else while (faults.First is null) host.Step();
+        else while (faults.First is null && interactive?.Invoke() != true) host.Step();
         if (faults.First is { } fault)
         {
             Console.Error.WriteLine($"skyrung: {fault}");
@@ -113,7 +114,7 @@ try
     else
     {
         // Autoplay in a window ends, with its status, once it has played what it was asked to.
-        code = DesktopWindow.Run(runtime, options, reminders, autoplay is null ? null : () => autoplay.Finished);
+        code = DesktopWindow.Run(runtime, options, reminders, autoplay is null ? interactive : () => autoplay.Finished || interactive?.Invoke() == true);
     }
     if (autoplay is null) return code;
     int asked = options.Levels ?? 1;

@@ -66,6 +66,70 @@ public sealed class WindowTests(HiddenWindow window) : IClassFixture<HiddenWindo
         }
     }
 
+    // Uploads what has arrived until nothing is on its way, as the frames would.
+    private static void Settle(PictureTextures textures)
+    {
+        do
+        {
+            textures.Upload(TimeSpan.FromSeconds(1));
+            if (textures.Pending > 0) Thread.Sleep(1);
+        }
+        while (textures.Pending > 0);
+    }
+
+    [SkippableFact]
+    public void AFrameNeverWaitsForAPictureAndAnotherSizeStandsInUntilItsOwnArrives()
+    {
+        SkipWithoutWindow();
+        using var packages = new FixturePackages();
+        using var textures = new PictureTextures(new RasterCache(packages.Library(), packages.CacheRoot));
+
+        Assert.False(textures.TryGet("emoji/red-disc", 100, 100, out _));
+        Settle(textures);
+        Assert.True(textures.TryGet("emoji/red-disc", 100, 100, out var small));
+
+        Assert.False(textures.Request("emoji/red-disc", 200, 200));
+        Assert.True(textures.TryGet("emoji/red-disc", 200, 200, out var standIn));
+        Assert.Equal(small.Id, standIn.Id);
+        Settle(textures);
+        Assert.True(textures.Request("emoji/red-disc", 200, 200));
+        Assert.True(textures.TryGet("emoji/red-disc", 200, 200, out var own));
+        Assert.Equal((256, 256), (own.Width, own.Height));
+
+        Assert.False(textures.TryGet("emoji/missing", 100, 100, out _));
+        Settle(textures);
+        Assert.Throws<FileNotFoundException>(() => textures.TryGet("emoji/missing", 100, 100, out _));
+        Assert.True(textures.Request("emoji/missing", 100, 100));
+    }
+
+    [SkippableFact]
+    public void OverTheBudgetTheLeastRecentlyDrawnTexturesGoAndComeBackWhenDrawnAgain()
+    {
+        SkipWithoutWindow();
+        using var packages = new FixturePackages();
+        // Room for two 128 x 128 textures.
+        using var textures = new PictureTextures(new RasterCache(packages.Library(), packages.CacheRoot), 2 * 128 * 128 * 4);
+
+        textures.Get("emoji/red-disc", 128, 128);
+        textures.Upload(TimeSpan.Zero);
+        textures.Get("emoji/blue-bar", 128, 128);
+        textures.Upload(TimeSpan.Zero);
+        textures.Upload(TimeSpan.Zero);
+        Assert.Equal(2, textures.Count);
+
+        // A third one: the red disc, drawn longest ago, goes; the blue bar, drawn in this frame, stays.
+        textures.Get("emoji/red-disc", 64, 64);
+        textures.Get("emoji/blue-bar", 128, 128);
+        textures.Get("emoji/red-disc", 64, 64);
+        textures.Upload(TimeSpan.Zero);
+        Assert.Equal((2, 1), (textures.Count, textures.Dropped));
+        Assert.True(textures.Bytes <= textures.BudgetBytes);
+        Assert.True(textures.TryGet("emoji/blue-bar", 128, 128, out _));
+        Assert.False(textures.Request("emoji/red-disc", 128, 128));
+        Settle(textures);
+        Assert.True(textures.TryGet("emoji/red-disc", 128, 128, out _));
+    }
+
     [SkippableFact]
     public unsafe void TheFontsLoadWithADrawnGlyphForEveryCodepoint()
     {

@@ -1,59 +1,263 @@
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 
 namespace Skyrung.Engine.Raylib.Art;
 
 /// <summary>
-/// GPU textures of pictures, one per picture and bucket size, made on first use from a <see cref="RasterCache"/>
-/// and kept until disposed. Main thread only, and only once the window is open.
+/// GPU textures of pictures, one per picture and bucket size (<see cref="RasterCache.Bucket"/>). A frame asks with
+/// <see cref="TryGet"/>, which never waits: a missing size is read or rasterised on the thread pool, and until it
+/// arrives another size of the same picture stands in (or nothing is drawn). <see cref="Upload"/>, once a frame,
+/// turns what arrived into textures and keeps the textures within a memory budget by dropping the ones drawn least
+/// recently. Main thread only (the pool jobs touch only pixels), and only once the window is open.
 /// </summary>
 public sealed class PictureTextures : IDisposable
 {
+    /// <summary>
+    /// Texture memory kept before the least recently drawn textures are dropped: two screens' worth of pictures
+    /// at a phone-sized window; a dropped one is read back from the disk cache when it is drawn again.
+    /// </summary>
+    public const long DefaultBudgetBytes = 48L << 20;
+
     private readonly RasterCache cache;
-    private readonly Dictionary<(string Key, int Width, int Height), Texture2D> textures = new();
+    private readonly Dictionary<(string Key, int Width, int Height), Entry> entries = new();
+    // The uploaded sizes of each picture, for the stand-in while another size arrives.
+    private readonly Dictionary<string, List<Entry>> uploaded = new(StringComparer.Ordinal);
+    private readonly List<Entry> arriving = new();
+    private readonly List<Entry> evictable = new();
+    private long frame;
 
-    public PictureTextures(RasterCache cache) => this.cache = cache;
+    private sealed class Entry(string key, int width, int height)
+    {
+        public readonly string Key = key;
+        public readonly int Width = width;
+        public readonly int Height = height;
+        public Texture2D Texture;
+        public bool IsUploaded;
+        public Task<RasterImage>? Job;
+        public Exception? Failure;
+        public long LastUsed;
 
-    public int Count => textures.Count;
+        public long Bytes => (long)Width * Height * 4;
+    }
+
+    public PictureTextures(RasterCache cache, long budgetBytes = DefaultBudgetBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(budgetBytes);
+        this.cache = cache;
+        BudgetBytes = budgetBytes;
+    }
+
+    public long BudgetBytes { get; }
+
+    /// <summary>Textures held.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The memory the held textures take.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>Sizes asked for that are still being read or rasterised.</summary>
+    public int Pending => arriving.Count;
+
+    /// <summary>Textures made since this was created (made again after being dropped counts again).</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>Textures dropped to stay within the budget.</summary>
+    public int Dropped { get; private set; }
 
     /// <summary>
-    /// The texture for a picture drawn at <paramref name="width"/> × <paramref name="height"/> screen pixels;
-    /// it has the bucket size of that box (<see cref="RasterCache.Bucket"/>), so draw it scaled to the box.
+    /// The texture for a picture drawn at <paramref name="width"/> × <paramref name="height"/> screen pixels,
+    /// made at once (waiting for its pixels) when it is not there; it has the bucket size of that box, so draw it
+    /// scaled to the box.
     /// </summary>
     /// <exception cref="ArgumentException">The key breaks the picture key grammar.</exception>
     /// <exception cref="FileNotFoundException">No such picture.</exception>
     public Texture2D Get(string key, int width, int height)
     {
+        var entry = EntryOf(key, width, height);
+        entry.LastUsed = frame;
+        if (!entry.IsUploaded && entry.Failure is null)
+        {
+            Start(entry);
+            Arrive(entry);
+        }
+        if (entry.Failure is { } failure) ExceptionDispatchInfo.Throw(failure);
+        return entry.Texture;
+    }
+
+    /// <summary>
+    /// Whether the picture's own size for this box is uploaded; when not, its pixels are asked for (once).
+    /// For a frame that should not show until its pictures are in.
+    /// </summary>
+    /// <exception cref="ArgumentException">The key breaks the picture key grammar.</exception>
+    public bool Request(string key, int width, int height)
+    {
+        var entry = EntryOf(key, width, height);
+        entry.LastUsed = frame;
+        if (entry.IsUploaded || entry.Failure is not null) return true;
+        if (entry.Job is null) Start(entry);
+        return false;
+    }
+
+    /// <summary>
+    /// The texture to draw a picture with in this frame, without waiting: its own size when uploaded, else (while
+    /// that is read or rasterised) another uploaded size of the picture, nearest above first; false when there is none yet.
+    /// </summary>
+    /// <exception cref="ArgumentException">The key breaks the picture key grammar.</exception>
+    /// <exception cref="FileNotFoundException">No such picture (once its job has found out).</exception>
+    /// <exception cref="InvalidDataException">The picture cannot be read.</exception>
+    public bool TryGet(string key, int width, int height, out Texture2D texture)
+    {
+        var entry = EntryOf(key, width, height);
+        entry.LastUsed = frame;
+        if (entry.IsUploaded)
+        {
+            texture = entry.Texture;
+            return true;
+        }
+        if (entry.Failure is { } failure) ExceptionDispatchInfo.Throw(failure);
+        if (entry.Job is null) Start(entry);
+        if (StandIn(entry) is { } other)
+        {
+            other.LastUsed = frame;
+            texture = other.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Once a frame, on the main thread: turns the pixels that arrived into textures until <paramref name="budget"/>
+    /// is spent (at least one), then drops the least recently drawn textures not drawn in this frame or the one
+    /// before while the textures take more than <see cref="BudgetBytes"/>.
+    /// </summary>
+    public void Upload(TimeSpan budget)
+    {
+        long start = Stopwatch.GetTimestamp();
+        bool any = false;
+        for (int i = 0; i < arriving.Count; i++)
+        {
+            var entry = arriving[i];
+            if (entry.Job is not { IsCompleted: true }) continue;
+            if (any && Stopwatch.GetElapsedTime(start) > budget) break;
+            Arrive(entry);
+            i--;
+            any = true;
+        }
+        if (Bytes > BudgetBytes) Evict();
+        frame++;
+    }
+
+    private Entry EntryOf(string key, int width, int height)
+    {
         var (w, h) = RasterCache.Bucket(width, height);
-        if (textures.TryGetValue((key, w, h), out var texture)) return texture;
-        texture = ToTexture(cache.Get(key, w, h));
-        textures.Add((key, w, h), texture);
-        return texture;
+        if (entries.TryGetValue((key, w, h), out var entry)) return entry;
+        Skyrung.Engine.Assets.PictureKey.Validate(key);
+        entry = new Entry(key, w, h) { LastUsed = frame };
+        entries.Add((key, w, h), entry);
+        return entry;
+    }
+
+    private void Start(Entry entry)
+    {
+        if (entry.Job is not null) return;
+        var cache = this.cache;
+        entry.Job = Task.Run(() =>
+        {
+            var image = cache.Get(entry.Key, entry.Width, entry.Height);
+            BleedEdgesInPlace(image.Rgba, image.Width, image.Height);
+            return image;
+        });
+        arriving.Add(entry);
+    }
+
+    // Waits for the entry's job if it is still running, then uploads its pixels or keeps its failure, which every
+    // later ask of that size meets.
+    private void Arrive(Entry entry)
+    {
+        arriving.Remove(entry);
+        var job = entry.Job!;
+        entry.Job = null;
+        try
+        {
+            var image = job.GetAwaiter().GetResult();
+            entry.Texture = Upload(image.Rgba, image.Width, image.Height);
+        }
+        catch (Exception e) when (e is FileNotFoundException or ArgumentException or InvalidDataException or IOException or InvalidOperationException)
+        {
+            entry.Failure = e;
+            return;
+        }
+        entry.IsUploaded = true;
+        Count++;
+        Uploads++;
+        Bytes += entry.Bytes;
+        if (!uploaded.TryGetValue(entry.Key, out var sizes)) uploaded[entry.Key] = sizes = new List<Entry>();
+        sizes.Add(entry);
+    }
+
+    private Entry? StandIn(Entry wanted)
+    {
+        if (!uploaded.TryGetValue(wanted.Key, out var sizes)) return null;
+        Entry? above = null, below = null;
+        foreach (var s in sizes)
+        {
+            if (s.Width >= wanted.Width) { if (above is null || s.Width < above.Width) above = s; }
+            else if (below is null || s.Width > below.Width) below = s;
+        }
+        return above ?? below;
+    }
+
+    private void Evict()
+    {
+        evictable.Clear();
+        foreach (var entry in entries.Values)
+            if (entry.IsUploaded && entry.LastUsed < frame - 1) evictable.Add(entry);
+        evictable.Sort(static (a, b) => a.LastUsed.CompareTo(b.LastUsed));
+        foreach (var entry in evictable)
+        {
+            if (Bytes <= BudgetBytes) break;
+            Raylib_cs.Raylib.UnloadTexture(entry.Texture);
+            entries.Remove((entry.Key, entry.Width, entry.Height));
+            uploaded[entry.Key].Remove(entry);
+            Count--;
+            Bytes -= entry.Bytes;
+            Dropped++;
+        }
+        evictable.Clear();
     }
 
     /// <summary>
     /// Uploads pixels as a bilinear-filtered texture. The pixels are copied, so the image may be dropped after.
     /// </summary>
     /// <exception cref="InvalidOperationException">The window is not open yet, or the upload failed.</exception>
-    public static unsafe Texture2D ToTexture(RasterImage image)
+    public static Texture2D ToTexture(RasterImage image)
+    {
+        var rgba = (byte[])image.Rgba.Clone();
+        BleedEdgesInPlace(rgba, image.Width, image.Height);
+        return Upload(rgba, image.Width, image.Height);
+    }
+
+    private static unsafe Texture2D Upload(byte[] rgba, int width, int height)
     {
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("Textures can be made only after the window is open");
         Texture2D texture;
-        var rgba = BleedEdges(image.Rgba, image.Width, image.Height);
         fixed (byte* pixels = rgba)
         {
             var raylibImage = new Image
             {
                 Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib_cs.Raylib.LoadTextureFromImage(raylibImage);
         }
         if (texture.Id == 0)
-            throw new InvalidOperationException($"Cannot upload a {image.Width}x{image.Height} texture");
+            throw new InvalidOperationException($"Cannot upload a {width}x{height} texture");
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Clamped, so bilinear filtering at an edge never pulls in the opposite edge's pixels.
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -61,18 +265,18 @@ public sealed class PictureTextures : IDisposable
     }
 
     /// <summary>
-    /// A copy of the pixels in which fully transparent pixels next to coloured ones take their neighbours' colour
-    /// (alpha stays 0). Transparent pixels are stored black, and bilinear filtering would otherwise mix that black
-    /// into the edge of every picture drawn at another size.
+    /// Gives fully transparent pixels next to coloured ones their neighbours' colour (alpha stays 0), two pixels
+    /// deep. Transparent pixels are stored black, and bilinear filtering would otherwise mix that black into the
+    /// edge of every picture drawn at another size than its texture's.
     /// </summary>
-    internal static byte[] BleedEdges(byte[] source, int width, int height)
+    internal static void BleedEdgesInPlace(byte[] rgba, int width, int height)
     {
-        var rgba = (byte[])source.Clone();
         var filled = new bool[width * height];
         for (int i = 0; i < filled.Length; i++) filled[i] = rgba[i * 4 + 3] != 0;
+        var next = new bool[filled.Length];
         for (int pass = 0; pass < 2; pass++)
         {
-            var next = (bool[])filled.Clone();
+            Array.Copy(filled, next, filled.Length);
             for (int y = 0; y < height; y++)
             {
                 for (int x = 0; x < width; x++)
@@ -100,14 +304,18 @@ public sealed class PictureTextures : IDisposable
                     next[i] = true;
                 }
             }
-            filled = next;
+            (filled, next) = (next, filled);
         }
-        return rgba;
     }
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values) Raylib_cs.Raylib.UnloadTexture(texture);
-        textures.Clear();
+        foreach (var entry in entries.Values)
+            if (entry.IsUploaded) Raylib_cs.Raylib.UnloadTexture(entry.Texture);
+        entries.Clear();
+        uploaded.Clear();
+        arriving.Clear();
+        Count = 0;
+        Bytes = 0;
     }
 }

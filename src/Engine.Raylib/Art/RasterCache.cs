@@ -9,7 +9,7 @@ namespace Skyrung.Engine.Raylib.Art;
 /// in <c>&lt;cacheRoot&gt;/raster/&lt;package versions&gt;/</c>, named <c>emoji_dragon@128x128.png</c>; a new
 /// package version starts an empty folder and the old ones are removed.
 /// Sizes are rounded up to buckets (<see cref="Bucket"/>), so a picture drawn at many sizes is drawn only a few times.
-/// Used from the main thread only.
+/// Safe to use from several threads at once for different sizes.
 /// </summary>
 public sealed class RasterCache
 {
@@ -17,7 +17,7 @@ public sealed class RasterCache
     public const int MaxSide = 2048;
 
     // Bumped when the way pictures are drawn changes, so old files are not reused.
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
 
     // The Sub filter with light compression encodes four times faster than the default, reads as fast and
     // makes files a fifth larger: the first start is the one that waits for encoding.
@@ -25,7 +25,8 @@ public sealed class RasterCache
 
     private readonly PictureLibrary library;
     private readonly ILog? log;
-    private bool writeFailureLogged;
+    private int writeFailureLogged;
+    private int rasterized, loaded;
 
     /// <param name="cacheRoot">The data folder's cache directory (for example <c>&lt;data&gt;/cache</c>); created when missing.</param>
     /// <param name="log">Told once when a file cannot be written.</param>
@@ -51,10 +52,10 @@ public sealed class RasterCache
     public string Folder { get; }
 
     /// <summary>Pictures drawn from their SVG since this cache was made.</summary>
-    public int Rasterized { get; private set; }
+    public int Rasterized => Volatile.Read(ref rasterized);
 
     /// <summary>Pictures read back from a cached file since this cache was made.</summary>
-    public int Loaded { get; private set; }
+    public int Loaded => Volatile.Read(ref loaded);
 
     /// <summary>
     /// The pixels of a picture to be drawn at <paramref name="width"/> × <paramref name="height"/> pixels, at the
@@ -69,11 +70,11 @@ public sealed class RasterCache
         var cached = TryRead(file, w, h);
         if (cached is not null)
         {
-            Loaded++;
+            Interlocked.Increment(ref loaded);
             return cached;
         }
         var image = SvgRasterizer.Rasterize(library.Resolve(key), w, h);
-        Rasterized++;
+        Interlocked.Increment(ref rasterized);
         Write(file, image);
         return image;
     }
@@ -88,8 +89,9 @@ public sealed class RasterCache
 
     /// <summary>
     /// The size a box is rasterised at: its longer side rounded up to a bucket, the shorter one scaled with it
-    /// (so the box keeps its aspect). Buckets are multiples of an eighth of the next power of two, at least 32:
-    /// 32, 64, 96 … 256, then 320, 384 … 512, then 640 … up to <see cref="MaxSide"/>.
+    /// (so the box keeps its aspect). Buckets step by the square root of two from 32 (32, 46, 64, 91, 128, 182 …
+    /// up to <see cref="MaxSide"/>), so a picture is drawn at most 1.42 times smaller than its raster, which
+    /// bilinear filtering still shows crisp, and a picture that grows or shrinks in a tween meets few sizes.
     /// </summary>
     public static (int Width, int Height) Bucket(int width, int height)
     {
@@ -101,11 +103,14 @@ public sealed class RasterCache
         return (Math.Max(1, (int)Math.Round((double)width * side / longSide)), side);
     }
 
+    private static readonly int[] BucketSides = Enumerable.Range(0, 13)
+        .Select(k => (int)Math.Ceiling(32 * Math.Pow(2, k / 2.0) - 1e-9)).ToArray();
+
     private static int BucketSide(int n)
     {
-        if (n >= MaxSide) return MaxSide;
-        var step = Math.Max(32, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n) / 8);
-        return (n + step - 1) / step * step;
+        foreach (var side in BucketSides)
+            if (n <= side) return side;
+        return MaxSide;
     }
 
     private static string FolderName(string version)
@@ -148,7 +153,7 @@ public sealed class RasterCache
     // A failed write only costs a rasterisation next time, so it is a warning, and only the first one is told.
     private unsafe void Write(string file, RasterImage image)
     {
-        var temp = $"{file}.{Environment.ProcessId}.tmp";
+        var temp = $"{file}.{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -165,9 +170,8 @@ public sealed class RasterCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailureLogged)
+            if (Interlocked.Exchange(ref writeFailureLogged, 1) == 0)
             {
-                writeFailureLogged = true;
                 log?.Warning($"Cannot write the picture cache file {file}: {e.Message} (pictures are drawn again next start)");
             }
             try

@@ -76,43 +76,80 @@ public sealed class DrawListPainter
         RL.EndScissorMode();
     }
 
+    /// <summary>
+    /// Asks for the texture of every picture in the list at the size it is drawn, and says whether all of them
+    /// are in (a picture that cannot be drawn counts as in: it shows its stand-in).
+    /// </summary>
+    public bool Prepare(DrawList list)
+    {
+        if (pictures is null) return true;
+        bool ready = true;
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Kind != DrawKind.Picture || item.Picture is not { } key || missing.Contains(key)) continue;
+            if (!RasterSize(item, out int width, out int height)) continue;
+            try
+            {
+                ready &= pictures.Request(key, width, height);
+            }
+            catch (ArgumentException)
+            {
+                // Reported when it is painted.
+            }
+        }
+        return ready;
+    }
+
+    // The raster is sized for the whole picture as it would appear, so a part (a fill, a slice) stays as sharp as the whole.
+    private static bool RasterSize(in DrawItem item, out int width, out int height)
+    {
+        float w = Vector2.Distance(item.TopLeft, item.TopRight);
+        float h = Vector2.Distance(item.TopLeft, item.BottomLeft);
+        var uv = item.Uv;
+        float du = MathF.Abs(uv.Z - uv.X);
+        float dv = MathF.Abs(uv.W - uv.Y);
+        width = height = 0;
+        if (w < 0.01f || h < 0.01f || du <= 0 || dv <= 0 || item.Color.A <= 0) return false;
+        width = Math.Max(1, (int)MathF.Ceiling(w / du));
+        height = Math.Max(1, (int)MathF.Ceiling(h / dv));
+        return true;
+    }
+
     private void Picture(in DrawItem item, Vector2 offset)
     {
+        if (!RasterSize(item, out int fullWidth, out int fullHeight)) return;
         var tl = item.TopLeft + offset;
         var tr = item.TopRight + offset;
         var br = item.BottomRight + offset;
         var bl = item.BottomLeft + offset;
-        float width = Vector2.Distance(tl, tr);
-        float height = Vector2.Distance(tl, bl);
-        var uv = item.Uv;
-        float du = MathF.Abs(uv.Z - uv.X);
-        float dv = MathF.Abs(uv.W - uv.Y);
-        if (width < 0.01f || height < 0.01f || du <= 0 || dv <= 0 || item.Color.A <= 0) return;
-        // The raster is sized for the whole picture as it would appear, so a part (a fill, a slice) stays as sharp as the whole.
-        int fullWidth = (int)MathF.Ceiling(width / du);
-        int fullHeight = (int)MathF.Ceiling(height / dv);
-        if (item.Picture is not { } key || !TryTexture(key, fullWidth, fullHeight, out var texture))
+        Texture2D texture = default;
+        switch (item.Picture is { } key ? TryTexture(key, fullWidth, fullHeight, out texture) : Lookup.Missing)
         {
-            StandIn(tl, tr, br, bl, item.Color);
-            return;
+            case Lookup.Found:
+                Quad(texture.Id, tl, tr, br, bl, item.Uv, ToRaylib(item.Color));
+                break;
+            case Lookup.Missing:
+                StandIn(tl, tr, br, bl, item.Color);
+                break;
+            // A picture on its way shows from the frame it arrives in.
         }
-        Quad(texture.Id, tl, tr, br, bl, uv, ToRaylib(item.Color));
     }
 
-    private bool TryTexture(string key, int width, int height, out Texture2D texture)
+    private enum Lookup { Found, Arriving, Missing }
+
+    private Lookup TryTexture(string key, int width, int height, out Texture2D texture)
     {
         texture = default;
-        if (pictures is null || missing.Contains(key)) return false;
+        if (pictures is null || missing.Contains(key)) return Lookup.Missing;
         try
         {
-            texture = pictures.Get(key, Math.Max(1, width), Math.Max(1, height));
-            return true;
+            return pictures.TryGet(key, width, height, out texture) ? Lookup.Found : Lookup.Arriving;
         }
-        catch (Exception e) when (e is FileNotFoundException or ArgumentException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is FileNotFoundException or ArgumentException or InvalidOperationException or IOException or InvalidDataException)
         {
             missing.Add(key);
             faults.Error("picture:" + key, $"Picture not drawn: {key}: {e.Message}");
-            return false;
+            return Lookup.Missing;
         }
     }
 

@@ -18,6 +18,15 @@ public static class WindowHost
     // Behind the failure text, and under a frame before its first camera clears.
     private static readonly Color BarColor = new(0.05f, 0.05f, 0.07f);
 
+    // A frame spends at most this on turning arrived pictures into textures (at least one a frame).
+    private static readonly TimeSpan FrameUploadBudget = TimeSpan.FromMilliseconds(3);
+
+    // While a scene loads nothing moves, so the loading frames may spend more.
+    private static readonly TimeSpan HoldUploadBudget = TimeSpan.FromMilliseconds(12);
+
+    // A scene shows after this even if some pictures are still on their way (they show as they arrive).
+    private static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(2);
+
     /// <summary>
     /// Opens the window and runs frames until it is closed or <see cref="WindowOptions.Frames"/> were drawn, then
     /// closes it. Each frame, in this order: the window's size sets the game's screen (the viewport's pixels);
@@ -59,7 +68,8 @@ public static class WindowHost
             if (!MouseButtonEvents.Install()) log.Info("Mouse buttons are sampled once a frame: a click shorter than a frame may be missed");
             RL.SetWindowMinSize(Viewport.MinWidth, Viewport.MinHeight);
             int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
-            RL.SetTargetFPS(refresh > 0 ? refresh : 60);
+            if (refresh <= 0) refresh = 60;
+            RL.SetTargetFPS(refresh);
             // Mirrored sprites turn their quads round; nothing in 2D should vanish for facing away.
             Rlgl.DisableBackfaceCulling();
 
@@ -73,11 +83,24 @@ public static class WindowHost
             var renderer = runtime.Subsystem<FrameRenderer>();
             var screen = runtime.Subsystem<Screen>();
             var list = new DrawList();
+            // The list on screen, painted again while a new scene's pictures load.
+            var shown = new DrawList();
+            var shownClear = renderer.ClearColor;
+            bool holding = false;
+            long holdStart = 0;
+            Action<Scene> loaded = _ =>
+            {
+                holding = true;
+                holdStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            };
+            runtime.Scenes.SceneLoaded += loaded;
             int frames = 0;
             bool minimised = false;
             // Focus counts once the window has had it: a display without a window manager never gives it.
             bool hadFocus = false;
             bool stoppedByFrames = false;
+            var tally = new FrameTally(refresh);
+            long frameEnd = 0;
             while (!RL.WindowShouldClose())
             {
                 if (RL.IsWindowMinimized() != minimised)
@@ -92,6 +115,7 @@ public static class WindowHost
                 if (minimised)
                 {
                     options.WhileMinimised?.Invoke();
+                    frameEnd = 0;
                     // Events still have to be pumped to notice the restore.
                     RL.BeginDrawing();
                     RL.EndDrawing();
@@ -99,10 +123,11 @@ public static class WindowHost
                 }
                 var viewport = Viewport.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
                 screen.Resize(viewport.Width, viewport.Height);
-                feed.Feed(input, viewport);
+                // While a scene's pictures load the scene waits at its start, and taps meet the screen still shown.
+                if (!holding) feed.Feed(input, viewport);
                 try
                 {
-                    runtime.Step(RL.GetFrameTime());
+                    runtime.Step(holding ? 0f : RL.GetFrameTime());
                 }
                 catch (Skyrung.Engine.Storage.PreferenceStoreException e)
                 {
@@ -110,20 +135,37 @@ public static class WindowHost
                     throw;
                 }
                 renderer.Build(runtime, list);
+                bool ready = painter.Prepare(list);
+                pictures?.Upload(holding ? HoldUploadBudget : FrameUploadBudget);
+                if (holding && (ready || painter.Prepare(list)
+                    || System.Diagnostics.Stopwatch.GetElapsedTime(holdStart) > MaxHold))
+                    holding = false;
+                if (!holding)
+                {
+                    (shown, list) = (list, shown);
+                    shownClear = renderer.ClearColor;
+                }
 
                 RL.BeginDrawing();
                 RL.ClearBackground(DrawListPainter.ToRaylib(BarColor));
-                painter.Paint(list, viewport, renderer.ClearColor);
+                painter.Paint(shown, viewport, shownClear);
                 frames++;
                 bool last = options.Frames is { } limit && frames >= limit || options.StopWhen?.Invoke() == true;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 RL.EndDrawing();
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                // The first frame waits for the window and the first scene; it is the start-up, not a stutter.
+                if (frameEnd != 0) tally.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameEnd, now).TotalSeconds);
+                frameEnd = now;
                 if (last)
                 {
                     stoppedByFrames = true;
                     break;
                 }
             }
+            runtime.Scenes.SceneLoaded -= loaded;
+            log.Info($"Window: {tally}; " + (pictures is null ? "no pictures" :
+                $"{pictures.Count} picture textures ({pictures.Bytes >> 20} MB), {pictures.Uploads} uploaded, {pictures.Dropped} dropped"));
             if (!stoppedByFrames && options.OnClosedByPlayer is { } closed)
             {
                 // Quitting is going to the background for good.

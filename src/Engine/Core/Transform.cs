@@ -15,6 +15,8 @@ public class Transform : Component
     internal List<Transform> children = new();
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // Colliders and bodies on this object that the physics world must hear about when it moves.
+    internal int physicsWatchers;
 
     public Transform? Parent
     {
@@ -252,6 +254,7 @@ public class Transform : Component
 
     internal void Invalidate()
     {
+        if (physicsWatchers != 0) Physics.Physics2DWorld.Moved(this);
         if (worldDirty && children.Count == 0)
         {
             OnTransformChanged();

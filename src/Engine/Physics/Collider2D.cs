@@ -10,7 +10,23 @@ namespace Skyrung.Engine.Physics;
 public abstract class Collider2D : Component
 {
     private bool isTrigger;
+    private Vector2 offset;
     internal List<int>? orderPath;
+
+    // Kept by the physics world: the tree leaf, the shape and bounds of the last step, the hierarchy rank, the body it
+    // moved with, and the colliders it touches.
+    internal Physics2DWorld? world;
+    internal bool registered;
+    internal bool queued;
+    internal bool retest;
+    internal int proxy = -1;
+    internal int rank;
+    internal int activeStep;
+    internal Shape2D shape;
+    internal Bounds2D bounds;
+    internal Rigidbody2D? body;
+    internal List<Collider2D>? partners;
+    private bool watching;
 
     /// <summary>A trigger reports enters through <see cref="ITriggerEnter2DHandler"/> and stops nothing.</summary>
     public bool IsTrigger
@@ -26,7 +42,16 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            if (value == offset) return;
+            offset = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The body this collider moves with: the nearest on its object or an ancestor; null for a static collider.</summary>
     public Rigidbody2D? AttachedRigidbody
@@ -34,23 +59,23 @@ public abstract class Collider2D : Component
         get
         {
             // Asked for every collider each step: walk up only after the hierarchy changed.
-            if (bodyVersion == HierarchyOrder.Version && bodyVersion != 0) return body;
-            body = null;
+            if (bodyVersion == HierarchyOrder.Version && bodyVersion != 0) return attached;
+            attached = null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
                 var found = t.GameObject.GetComponent<Rigidbody2D>();
                 if (found is not null)
                 {
-                    body = found;
+                    attached = found;
                     break;
                 }
             }
             bodyVersion = HierarchyOrder.Version;
-            return body;
+            return attached;
         }
     }
 
-    private Rigidbody2D? body;
+    private Rigidbody2D? attached;
     private int bodyVersion;
 
     /// <summary>The bounds of the last step, to tell which colliders moved since.</summary>
@@ -83,13 +108,13 @@ public abstract class Collider2D : Component
     // The last world shape and what it was made from: a collider that did not move is not measured again.
     private Matrix4x4 shapeMatrix;
     private Vector4 shapeKey;
-    private Shape2D shape;
+    private Shape2D cachedShape;
     private bool shapeValid;
 
     private protected bool TryCachedShape(Vector4 key, out Shape2D cached)
     {
         var m = Transform.LocalToWorld;
-        cached = shape;
+        cached = cachedShape;
         if (shapeValid && key == shapeKey && m == shapeMatrix) return true;
         shapeMatrix = m;
         shapeKey = key;
@@ -98,7 +123,7 @@ public abstract class Collider2D : Component
 
     private protected Shape2D KeepShape(Shape2D made)
     {
-        shape = made;
+        cachedShape = made;
         shapeValid = true;
         return made;
     }
@@ -114,9 +139,32 @@ public abstract class Collider2D : Component
         radians = MathF.Atan2(ax.Y, ax.X);
     }
 
-    protected internal override void OnEnable() => Runtime.Subsystem<Physics2DWorld>().Add(this);
+    /// <summary>Size, radius or offset changed: the world looks at the collider again in its next step.</summary>
+    private protected void ShapeChanged()
+    {
+        if (registered) world?.Touch(this, retest: false);
+    }
 
-    protected internal override void OnDisable() => WorldOrNull()?.Remove(this);
+    protected internal override void OnEnable()
+    {
+        world = Runtime.Subsystem<Physics2DWorld>();
+        if (!watching)
+        {
+            watching = true;
+            Transform.physicsWatchers++;
+        }
+        world.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (watching)
+        {
+            watching = false;
+            Transform.physicsWatchers--;
+        }
+        WorldOrNull()?.Remove(this);
+    }
 
     private Physics2DWorld? WorldOrNull() => GameObject.Runtime is { } rt ? rt.GetSubsystem<Physics2DWorld>() : null;
 }
@@ -127,7 +175,18 @@ public abstract class Collider2D : Component
 /// </summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    private Vector2 size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (value == size) return;
+            size = value;
+            ShapeChanged();
+        }
+    }
 
     internal override Shape2D WorldShape()
     {
@@ -140,7 +199,18 @@ public sealed class BoxCollider2D : Collider2D
 /// <summary>A circle of <see cref="Radius"/> local units around <see cref="Collider2D.Offset"/>, scaled by the larger of the object's x and y scale.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (value == radius) return;
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override Shape2D WorldShape()
     {

@@ -15,6 +15,12 @@ namespace Skyrung.Engine.Physics;
 /// overlap. A pair's enter is delivered once, when it begins; it can begin again only after it stopped touching, or
 /// after one of its colliders or bodies was switched off in between. Queries hit the shapes as they stand when asked
 /// and return colliders in hierarchy order.
+/// <para>
+/// What is at rest costs nothing: colliders sit in a bounds tree and are looked at only when they move (their
+/// transforms tell the world), change or come and go, or when they belong to a body that is awake. A body that lies
+/// still long enough sleeps and keeps its contacts; it wakes when it is moved or given a speed from outside, when a
+/// solid collider near it moves, changes or goes, or when a body that is awake comes within reach.
+/// </para>
 /// </remarks>
 public sealed class Physics2DWorld
 {
@@ -27,31 +33,31 @@ public sealed class Physics2DWorld
     private readonly Runtime runtime;
     private readonly List<Collider2D> colliders = new();
     private readonly List<Rigidbody2D> bodies = new();
-    // The registered colliders and bodies in hierarchy order, sorted again only when a hierarchy or the
+    // The registered colliders and bodies in hierarchy order (their rank), sorted again only when a hierarchy or the
     // registration changed.
     private readonly List<Collider2D> orderedColliders = new();
     private readonly List<Rigidbody2D> orderedBodies = new();
     private int orderedAt = -1;
     private bool registrationChanged = true;
-    private readonly List<Collider2D> stepColliders = new();
-    private readonly List<Rigidbody2D?> stepBodies = new();
-    private readonly List<Shape2D> stepShapes = new();
-    private readonly List<Bounds2D> stepBounds = new();
-    private readonly List<Rigidbody2D> movers = new();
+    private readonly BoundsTree tree = new();
+    // Colliders whose transform, shape, kind or membership changed since they were last looked at.
+    private readonly List<Collider2D> dirty = new();
+    private readonly List<Rigidbody2D> movedSleepers = new();
+    private bool membershipChanged = true;
+    // The bodies that are awake (not static, simulated), in rank order; the others are left out of the step.
+    private readonly List<Rigidbody2D> awake = new();
+    private int cursor;
+    private readonly List<Rigidbody2D> waking = new();
+    private readonly List<Collider2D> active = new();
+    private int stepNumber;
+    private readonly List<Collider2D> candidates = new();
+    private readonly List<(Collider2D A, Collider2D B)> found = new();
+    private readonly HashSet<long> foundKeys = new();
     private readonly List<ContactEvent> events = new();
     private readonly List<ContactEvent> delivering = new();
     private readonly List<Collider2D> hits = new();
     private readonly List<Component> receivers = new();
-    // The sweep: step indices by the left edge of their bounds, kept from step to step (nearly sorted already).
-    private int[] sweep = new int[64];
-    private int sweepCount = -1;
-    // Colliders whose pairs are tested this step (the others are at rest and keep last step's contacts), and whether
-    // anything that a contact depends on besides the shapes changed since the last step.
-    private readonly List<bool> stepActive = new();
-    private readonly HashSet<int> activeIds = new();
-    private bool contactsChanged = true;
-    private HashSet<long> contacts = new();
-    private HashSet<long> touching = new();
+    private Vector2 gravity = new(0, -9.81f);
 
     private Physics2DWorld(Runtime runtime)
     {
@@ -73,7 +79,16 @@ public sealed class Physics2DWorld
     }
 
     /// <summary>World units per second squared, scaled by each body's <see cref="Rigidbody2D.GravityScale"/>.</summary>
-    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+    public Vector2 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (value == gravity) return;
+            gravity = value;
+            foreach (var b in bodies) b.Wake();
+        }
+    }
 
     /// <summary>Whether the overlap queries return trigger colliders too.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -82,35 +97,80 @@ public sealed class Physics2DWorld
 
     internal void Add(Collider2D collider)
     {
-        if (colliders.Contains(collider)) return;
+        if (collider.registered) return;
+        collider.registered = true;
         colliders.Add(collider);
         registrationChanged = true;
+        Touch(collider, retest: true);
     }
 
     internal void Remove(Collider2D collider)
     {
-        if (colliders.Remove(collider)) registrationChanged = true;
+        if (collider.registered)
+        {
+            collider.registered = false;
+            colliders.Remove(collider);
+            registrationChanged = true;
+        }
+        if (collider.proxy >= 0) Leave(collider);
         ForgetContactsOf(collider);
     }
 
     internal void Add(Rigidbody2D body)
     {
-        if (bodies.Contains(body)) return;
+        if (body.registered) return;
+        body.registered = true;
         bodies.Add(body);
         registrationChanged = true;
+        NoteAwake(body);
     }
 
     internal void Remove(Rigidbody2D body)
     {
-        if (bodies.Remove(body)) registrationChanged = true;
+        if (!body.registered) return;
+        body.registered = false;
+        bodies.Remove(body);
+        registrationChanged = true;
+    }
+
+    /// <summary>A body's simulation was switched: which of its colliders take part is looked at again.</summary>
+    internal void BodyChanged() => registrationChanged = true;
+
+    /// <summary>
+    /// A transform moved (itself or an ancestor): its object's colliders are looked at in the next step, and a
+    /// sleeping body on it checks whether it was moved.
+    /// </summary>
+    internal static void Moved(Transform transform)
+    {
+        foreach (var c in transform.GameObject.components)
+        {
+            if (c is Collider2D { registered: true } collider) collider.world!.Touch(collider, retest: false);
+            else if (c is Rigidbody2D { IsSleeping: true, world: { } w } body && !body.movedQueued)
+            {
+                body.movedQueued = true;
+                w.movedSleepers.Add(body);
+            }
+        }
+    }
+
+    /// <summary>Looks at a collider again in the next step; with <paramref name="retest"/> its pairs are tested even if it did not move.</summary>
+    internal void Touch(Collider2D collider, bool retest)
+    {
+        if (retest) collider.retest = true;
+        if (collider.queued) return;
+        collider.queued = true;
+        dirty.Add(collider);
     }
 
     /// <summary>Drops the running contacts of a collider, so touching again is a new contact.</summary>
     internal void ForgetContactsOf(Collider2D collider)
     {
-        contactsChanged = true;
-        int id = collider.InstanceId;
-        contacts.RemoveWhere(key => (int)(key >> 32) == id || (int)key == id);
+        if (collider.partners is { Count: > 0 } partners)
+        {
+            foreach (var other in partners) other.partners!.Remove(collider);
+            partners.Clear();
+        }
+        Touch(collider, retest: true);
     }
 
     internal void ForgetContactsOf(Rigidbody2D body)
@@ -119,23 +179,37 @@ public sealed class Physics2DWorld
             if (ReferenceEquals(c.AttachedRigidbody, body)) ForgetContactsOf(c);
     }
 
+    /// <summary>Puts a body that woke into the step, in rank order.</summary>
+    internal void NoteAwake(Rigidbody2D body)
+    {
+        if (body.inAwake || !Simulates(body)) return;
+        body.inAwake = true;
+        int at = awake.Count;
+        while (at > 0 && awake[at - 1].rank > body.rank) at--;
+        awake.Insert(at, body);
+        if (at <= cursor) cursor++;
+        waking.Add(body);
+    }
+
+    private static bool Simulates(Rigidbody2D b) =>
+        b.registered && !b.IsSleeping && b.BodyType != RigidbodyType2D.Static && b.IsAlive && b.IsSimulating;
+
     // ---- the fixed step ----
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds; called by the runtime's physics phase.</summary>
     internal void Step(float dt)
     {
+        stepNumber++;
+        active.Clear();
         Order();
-        GatherColliders();
-        for (int i = 0; i < stepColliders.Count; i++)
-        {
-            var shape = stepColliders[i].WorldShape();
-            stepShapes.Add(shape);
-            stepBounds.Add(shape.Bounds);
-        }
+        DropResting();
+        LookAtChanges();
+        if (membershipChanged) FillBodyColliders();
+        WakeNearMovers(dt);
         MoveBodies(dt);
         ResolvePenetrations();
-        MarkActive();
-        for (int i = 0; i < stepColliders.Count; i++) stepColliders[i].lastBounds = stepBounds[i];
+        foreach (var b in awake)
+            foreach (var c in b.colliders) Activate(c);
         CollectContacts();
         Settle(dt);
         Deliver();
@@ -152,6 +226,7 @@ public sealed class Physics2DWorld
             orderedColliders.Add(c);
         }
         orderedColliders.Sort(static (a, b) => HierarchyOrder.Compare(a.orderPath!, b.orderPath!));
+        for (int i = 0; i < orderedColliders.Count; i++) orderedColliders[i].rank = i;
         orderedBodies.Clear();
         foreach (var b in bodies)
         {
@@ -160,42 +235,153 @@ public sealed class Physics2DWorld
             orderedBodies.Add(b);
         }
         orderedBodies.Sort(static (a, b) => HierarchyOrder.Compare(a.orderPath!, b.orderPath!));
+        for (int i = 0; i < orderedBodies.Count; i++) orderedBodies[i].rank = i;
+        awake.Sort(static (a, b) => a.rank.CompareTo(b.rank));
         orderedAt = HierarchyOrder.Version;
         registrationChanged = false;
-        // Another set of colliders: the sweep starts over, and every sleeper looks again.
-        sweepCount = -1;
-        contactsChanged = true;
-        foreach (var b in orderedBodies) b.Wake();
-    }
-
-    private void GatherColliders()
-    {
-        stepColliders.Clear();
-        stepBodies.Clear();
-        stepShapes.Clear();
-        stepBounds.Clear();
+        // A collider that went under another body, or in or out with its body, is looked at again.
         foreach (var c in orderedColliders)
         {
-            if (!c.IsAlive || !c.IsInWorld) continue;
-            stepColliders.Add(c);
-            stepBodies.Add(c.AttachedRigidbody);
+            var body = c.AttachedRigidbody;
+            if (!ReferenceEquals(body, c.body)) Touch(c, retest: true);
+            else if (c.IsInWorld != c.proxy >= 0) Touch(c, retest: false);
         }
-        if (stepColliders.Count != sweepCount) sweepCount = -1;
+        foreach (var b in orderedBodies) NoteAwake(b);
+        membershipChanged = true;
+    }
+
+    /// <summary>Takes out of the awake list what no longer moves: gone, switched off, static or asleep.</summary>
+    private void DropResting()
+    {
+        int kept = 0;
+        for (int i = 0; i < awake.Count; i++)
+        {
+            var b = awake[i];
+            if (Simulates(b)) awake[kept++] = b;
+            else b.inAwake = false;
+        }
+        awake.RemoveRange(kept, awake.Count - kept);
+        waking.Clear();
+        waking.AddRange(awake);
+        cursor = -1;
+    }
+
+    /// <summary>
+    /// The colliders that moved, changed or came and went since the last step: the tree follows them, their pairs are
+    /// tested, and a solid one wakes the sleepers it leaves or reaches; a sleeping body moved from outside wakes.
+    /// </summary>
+    private void LookAtChanges()
+    {
+        for (int k = 0; k < dirty.Count; k++)
+        {
+            var c = dirty[k];
+            c.queued = false;
+            bool retest = c.retest;
+            c.retest = false;
+            if (c.proxy >= 0 && !ReferenceEquals(c.body, c.AttachedRigidbody))
+            {
+                // Another body now carries it: it leaves as what it was and comes back as what it is.
+                Leave(c);
+            }
+            if (!c.registered || !c.IsAlive || !c.IsInWorld)
+            {
+                if (c.proxy >= 0) Leave(c);
+                continue;
+            }
+            var shape = c.WorldShape();
+            var bounds = shape.Bounds;
+            var was = c.bounds;
+            bool entered = c.proxy < 0;
+            if (entered)
+            {
+                c.body = c.AttachedRigidbody;
+                c.proxy = tree.Insert(c, bounds);
+                c.lastBounds = bounds;
+                membershipChanged = true;
+            }
+            else if (bounds != was) tree.Move(c.proxy, bounds);
+            else if (!retest) continue;
+            c.shape = shape;
+            c.bounds = bounds;
+            Activate(c);
+            if (c.body is { IsSleeping: true } own && !entered) own.Wake();
+            if (c.IsTrigger && !retest) continue;
+            if (!entered) WakeSleepersIn(was.Expand(Rigidbody2D.WakeDistance), c.body);
+            WakeSleepersIn(bounds.Expand(Rigidbody2D.WakeDistance), c.body);
+        }
+        dirty.Clear();
+        foreach (var b in movedSleepers)
+        {
+            b.movedQueued = false;
+            if (b.IsSleeping && b.IsAlive && b.Transform.Position != b.sleptAt) b.Wake();
+        }
+        movedSleepers.Clear();
+    }
+
+    /// <summary>Takes a collider out of the tree; a solid one wakes the sleepers it held up.</summary>
+    private void Leave(Collider2D c)
+    {
+        tree.Remove(c.proxy);
+        c.proxy = -1;
+        membershipChanged = true;
+        if (!c.IsTrigger) WakeSleepersIn(c.bounds.Expand(Rigidbody2D.WakeDistance), c.body);
+        if (c.partners is { Count: > 0 } partners)
+        {
+            foreach (var other in partners) other.partners!.Remove(c);
+            partners.Clear();
+        }
+        c.body = null;
+    }
+
+    private void WakeSleepersIn(Bounds2D box, Rigidbody2D? except)
+    {
+        candidates.Clear();
+        tree.Query(box, candidates);
+        foreach (var other in candidates)
+        {
+            var sleeper = other.body;
+            if (sleeper is null || !sleeper.IsSleeping || ReferenceEquals(sleeper, except)) continue;
+            if (box.Intersects(other.bounds)) sleeper.Wake();
+        }
+        candidates.Clear();
+    }
+
+    /// <summary>Each body's colliders in the tree, in rank order.</summary>
+    private void FillBodyColliders()
+    {
+        foreach (var b in bodies) b.colliders.Clear();
+        foreach (var c in orderedColliders)
+            if (c.proxy >= 0 && c.body is { } b) b.colliders.Clear();
+        foreach (var c in orderedColliders)
+            if (c.proxy >= 0 && c.body is { } b) b.colliders.Add(c);
+        membershipChanged = false;
+    }
+
+    /// <summary>
+    /// Before anything moves, wakes each sleeping body that an awake body may reach this step with a solid collider
+    /// (or left since the last step), and so on for what those wake.
+    /// </summary>
+    private void WakeNearMovers(float dt)
+    {
+        for (int i = 0; i < waking.Count; i++)
+        {
+            var mover = waking[i];
+            float reach = (mover.Velocity.Length() + gravity.Length() * MathF.Abs(mover.GravityScale) * dt) * dt;
+            foreach (var c in mover.colliders)
+            {
+                if (c.IsTrigger) continue;
+                WakeSleepersIn(c.bounds.Expand(reach + Rigidbody2D.WakeDistance), mover);
+                if (c.lastBounds != c.bounds) WakeSleepersIn(c.lastBounds.Expand(Rigidbody2D.WakeDistance), mover);
+            }
+        }
+        waking.Clear();
     }
 
     private void MoveBodies(float dt)
     {
-        movers.Clear();
-        foreach (var b in orderedBodies)
+        foreach (var b in awake)
         {
-            if (!b.IsAlive || !b.IsSimulating || b.BodyType == RigidbodyType2D.Static) continue;
-            movers.Add(b);
-        }
-        WakeDisturbed(dt);
-        foreach (var b in movers)
-        {
-            if (b.IsSleeping) continue;
-            if (b.BodyType == RigidbodyType2D.Dynamic) b.Velocity += Gravity * (b.GravityScale * dt);
+            if (b.BodyType == RigidbodyType2D.Dynamic) b.Velocity += gravity * (b.GravityScale * dt);
             var move = b.Velocity * dt;
             if (move == Vector2.Zero) continue;
             b.Transform.Position += new Vector3(move, 0);
@@ -203,75 +389,38 @@ public sealed class Physics2DWorld
         }
     }
 
-    /// <summary>
-    /// Before anything moves, wakes each sleeping body that something may move this step: it was moved or given a
-    /// speed from outside, or a solid collider near it moved since the last step or is about to (on a body that is
-    /// awake), and so on for what those wake.
-    /// </summary>
-    private void WakeDisturbed(float dt)
-    {
-        bool any = false;
-        foreach (var body in movers)
-        {
-            if (!body.IsSleeping) continue;
-            any = true;
-            if (body.Velocity != Vector2.Zero || body.Transform.Position != body.sleptAt) body.Wake();
-        }
-        if (!any) return;
-        for (bool woke = true; woke;)
-        {
-            woke = false;
-            for (int j = 0; j < stepColliders.Count; j++)
-            {
-                if (stepColliders[j].IsTrigger) continue;
-                var mover = stepBodies[j];
-                float reach;
-                if (mover is not null && !mover.IsSleeping && mover.BodyType != RigidbodyType2D.Static)
-                    reach = (mover.Velocity.Length() + Gravity.Length() * MathF.Abs(mover.GravityScale) * dt) * dt;
-                else if (stepBounds[j] != stepColliders[j].lastBounds) reach = 0;
-                else continue;
-                var moving = stepBounds[j].Expand(reach + Rigidbody2D.WakeDistance);
-                var before = stepColliders[j].lastBounds.Expand(Rigidbody2D.WakeDistance);
-                for (int i = 0; i < stepColliders.Count; i++)
-                {
-                    var sleeper = stepBodies[i];
-                    if (sleeper is null || !sleeper.IsSleeping || ReferenceEquals(sleeper, mover)) continue;
-                    if (!moving.Intersects(stepBounds[i]) && !before.Intersects(stepBounds[i])) continue;
-                    sleeper.Wake();
-                    woke = true;
-                }
-            }
-        }
-    }
-
     /// <summary>The shapes of a body's colliders where it stands now.</summary>
     private void Reshape(Rigidbody2D body)
     {
-        for (int k = 0; k < stepColliders.Count; k++)
+        foreach (var c in body.colliders)
         {
-            if (!ReferenceEquals(stepBodies[k], body)) continue;
-            stepShapes[k] = stepColliders[k].WorldShape();
-            stepBounds[k] = stepShapes[k].Bounds;
+            c.shape = c.WorldShape();
+            c.bounds = c.shape.Bounds;
+            tree.Move(c.proxy, c.bounds);
         }
     }
 
     private void ResolvePenetrations()
     {
-        foreach (var body in movers)
+        for (cursor = 0; cursor < awake.Count; cursor++)
         {
-            if (body.BodyType != RigidbodyType2D.Dynamic || body.IsSleeping) continue;
+            var body = awake[cursor];
+            if (body.BodyType != RigidbodyType2D.Dynamic) continue;
             for (int pass = 0; pass < SolverPasses; pass++)
             {
                 bool pushed = false;
-                for (int i = 0; i < stepColliders.Count; i++)
+                foreach (var own in body.colliders)
                 {
-                    if (!ReferenceEquals(stepBodies[i], body) || stepColliders[i].IsTrigger) continue;
-                    for (int j = 0; j < stepColliders.Count; j++)
+                    if (own.IsTrigger) continue;
+                    candidates.Clear();
+                    tree.Query(own.bounds, candidates);
+                    SortByRank(candidates);
+                    foreach (var hit in candidates)
                     {
-                        var other = stepBodies[j];
-                        if (ReferenceEquals(other, body) || stepColliders[j].IsTrigger) continue;
-                        if (!stepBounds[i].Intersects(stepBounds[j])) continue;
-                        float depth = Shape2D.Penetration(stepShapes[i], stepShapes[j], out var normal, out _);
+                        var other = hit.body;
+                        if (ReferenceEquals(other, body) || hit.IsTrigger) continue;
+                        if (!own.bounds.Intersects(hit.bounds)) continue;
+                        float depth = Shape2D.Penetration(own.shape, hit.shape, out var normal, out _);
                         if (depth <= 0) continue;
                         // Two dynamic bodies share the way out; anything else does not give way.
                         bool share = other is not null && other.BodyType == RigidbodyType2D.Dynamic;
@@ -288,6 +437,8 @@ public sealed class Physics2DWorld
                 if (!pushed) break;
             }
         }
+        candidates.Clear();
+        cursor = -1;
     }
 
     private void Push(Rigidbody2D body, Vector2 normal, float distance)
@@ -301,9 +452,10 @@ public sealed class Physics2DWorld
     /// <summary>A dynamic body that ended enough steps in a row where it started, with no speed, goes to sleep.</summary>
     private void Settle(float dt)
     {
-        foreach (var body in movers)
+        foreach (var body in awake)
         {
-            if (body.IsSleeping || body.BodyType != RigidbodyType2D.Dynamic) continue;
+            foreach (var c in body.colliders) c.lastBounds = c.bounds;
+            if (body.BodyType != RigidbodyType2D.Dynamic) continue;
             var at = body.Transform.Position;
             bool still = body.Velocity.LengthSquared() <= Rigidbody2D.RestSpeed * Rigidbody2D.RestSpeed
                 && (at - body.lastPosition).LengthSquared() <= MathF.Pow(Rigidbody2D.RestSpeed * dt, 2);
@@ -313,111 +465,99 @@ public sealed class Physics2DWorld
         }
     }
 
+    private void Activate(Collider2D c)
+    {
+        if (c.activeStep == stepNumber) return;
+        c.activeStep = stepNumber;
+        active.Add(c);
+    }
+
     /// <summary>
-    /// The pairs that touch, found by a sweep along x (only boxes that overlap on x are tested, and only around a
-    /// collider whose body moves); the contacts that began are delivered in hierarchy order of the pair, as if every
-    /// pair had been tested in that order.
+    /// The pairs that touch, found through the tree around each collider that moved or is on an awake body (a pair of
+    /// two colliders at rest touches as it did); the contacts that began are delivered in hierarchy order of the pair,
+    /// as if every pair had been tested in that order.
     /// </summary>
     private void CollectContacts()
     {
-        touching.Clear();
-        int n = stepColliders.Count;
-        if (sweep.Length < n) Array.Resize(ref sweep, Math.Max(n, sweep.Length * 2));
-        if (sweepCount != n)
+        int firstEvent = events.Count;
+        found.Clear();
+        foundKeys.Clear();
+        foreach (var p in active)
         {
-            for (int k = 0; k < n; k++) sweep[k] = k;
-            sweepCount = n;
-        }
-        // Insertion sort: the order of the last step is nearly right.
-        for (int k = 1; k < n; k++)
-        {
-            int idx = sweep[k];
-            float x = stepBounds[idx].Min.X;
-            int m = k - 1;
-            while (m >= 0 && stepBounds[sweep[m]].Min.X > x)
+            if (p.proxy < 0) continue;
+            candidates.Clear();
+            tree.Query(p.bounds.Expand(ContactOffset), candidates);
+            foreach (var q in candidates)
             {
-                sweep[m + 1] = sweep[m];
+                if (ReferenceEquals(q, p) || (q.activeStep == stepNumber && q.rank < p.rank)) continue;
+                if (p.rank < q.rank) TestPair(p, q);
+                else TestPair(q, p);
+            }
+        }
+        candidates.Clear();
+        // Contacts of the colliders looked at that no longer touch end; the new ones begin.
+        foreach (var p in active)
+        {
+            if (p.partners is not { Count: > 0 } partners) continue;
+            for (int k = partners.Count - 1; k >= 0; k--)
+            {
+                var q = partners[k];
+                if (foundKeys.Contains(Key(p, q))) continue;
+                partners.RemoveAt(k);
+                q.partners!.Remove(p);
+            }
+        }
+        foreach (var (a, b) in found)
+        {
+            if (a.partners is not null && a.partners.Contains(b)) continue;
+            (a.partners ??= new List<Collider2D>()).Add(b);
+            (b.partners ??= new List<Collider2D>()).Add(a);
+        }
+        found.Clear();
+        // By insertion: a sort through an IComparer makes a delegate each call, and there are few anyway.
+        for (int k = firstEvent + 1; k < events.Count; k++)
+        {
+            var e = events[k];
+            int m = k - 1;
+            while (m >= firstEvent && (events[m].I > e.I || events[m].I == e.I && events[m].J > e.J))
+            {
+                events[m + 1] = events[m];
                 m--;
             }
-            sweep[m + 1] = idx;
+            events[m + 1] = e;
         }
-        int firstEvent = events.Count;
-        // A pair of two colliders at rest touches as it did.
-        if (activeIds.Count < n)
-            foreach (long key in contacts)
-                if (!activeIds.Contains((int)(key >> 32)) && !activeIds.Contains((int)key)) touching.Add(key);
-        float widest = 0;
-        for (int k = 0; k < n; k++) widest = MathF.Max(widest, stepBounds[k].Max.X - stepBounds[k].Min.X);
-        // Only a pair with a body that moves can make a contact: each such collider looks along the sweep for the
-        // boxes that overlap it on x (a pair of two of them is tested from its first side only).
-        for (int p = 0; p < n; p++)
-        {
-            if (!stepActive[p]) continue;
-            var bounds = stepBounds[p];
-            float left = bounds.Min.X - widest - 2 * ContactOffset;
-            float right = bounds.Max.X + 2 * ContactOffset;
-            int lo = 0, hi = n;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >> 1;
-                if (stepBounds[sweep[mid]].Min.X < left) lo = mid + 1;
-                else hi = mid;
-            }
-            for (int b = lo; b < n; b++)
-            {
-                int q = sweep[b];
-                if (stepBounds[q].Min.X > right) break;
-                if (q == p || (q < p && stepActive[q])) continue;
-                TestPair(Math.Min(p, q), Math.Max(p, q));
-            }
-        }
-        if (events.Count - firstEvent > 1) events.Sort(firstEvent, events.Count - firstEvent, PairOrder.Instance);
-        (contacts, touching) = (touching, contacts);
-        touching.Clear();
     }
 
-    /// <summary>
-    /// Which colliders have their pairs tested this step: every one after a change of the colliders or of their
-    /// kinds; else those that moved, and those on a body that is awake.
-    /// </summary>
-    private void MarkActive()
+    private static void SortByRank(List<Collider2D> list)
     {
-        stepActive.Clear();
-        activeIds.Clear();
-        for (int i = 0; i < stepColliders.Count; i++)
+        for (int k = 1; k < list.Count; k++)
         {
-            var body = stepBodies[i];
-            bool active = contactsChanged || stepBounds[i] != stepColliders[i].lastBounds
-                || body is not null && body.BodyType != RigidbodyType2D.Static && !body.IsSleeping;
-            stepActive.Add(active);
-            if (active) activeIds.Add(stepColliders[i].InstanceId);
+            var c = list[k];
+            int m = k - 1;
+            while (m >= 0 && list[m].rank > c.rank)
+            {
+                list[m + 1] = list[m];
+                m--;
+            }
+            list[m + 1] = c;
         }
-        contactsChanged = false;
     }
 
-    private void TestPair(int i, int j)
+    private void TestPair(Collider2D ci, Collider2D cj)
     {
-        var bi = stepBodies[i];
-        var bj = stepBodies[j];
+        var bi = ci.body;
+        var bj = cj.body;
         if (bi is null && bj is null) return;
         if (bi is not null && ReferenceEquals(bi, bj)) return;
-        var ci = stepColliders[i];
-        var cj = stepColliders[j];
         bool trigger = ci.IsTrigger || cj.IsTrigger;
         if (trigger ? !Moves(bi) && !Moves(bj) : !IsDynamic(bi) && !IsDynamic(bj)) return;
-        if (!stepBounds[i].Expand(ContactOffset).Intersects(stepBounds[j])) return;
-        float depth = Shape2D.Penetration(stepShapes[i], stepShapes[j], out var normal, out var point);
+        if (!ci.bounds.Expand(ContactOffset).Intersects(cj.bounds)) return;
+        float depth = Shape2D.Penetration(ci.shape, cj.shape, out var normal, out var point);
         if (trigger ? depth <= 0 : depth < -ContactOffset) return;
-        long key = Key(ci, cj);
-        touching.Add(key);
-        if (!contacts.Contains(key)) events.Add(new ContactEvent(ci, cj, bi, bj, trigger, point, normal, i, j));
-    }
-
-    private sealed class PairOrder : IComparer<ContactEvent>
-    {
-        public static readonly PairOrder Instance = new();
-
-        public int Compare(ContactEvent x, ContactEvent y) => x.I != y.I ? x.I.CompareTo(y.I) : x.J.CompareTo(y.J);
+        if (!foundKeys.Add(Key(ci, cj))) return;
+        found.Add((ci, cj));
+        if (ci.partners is null || !ci.partners.Contains(cj))
+            events.Add(new ContactEvent(ci, cj, bi, bj, trigger, point, normal, ci.rank, cj.rank));
     }
 
     private static bool Moves(Rigidbody2D? b) => b is not null && b.BodyType != RigidbodyType2D.Static;

@@ -46,8 +46,18 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>World units per second.</summary>
-    public Vector2 Velocity { get; set; }
+    /// <summary>World units per second; a speed given to a sleeping body wakes it.</summary>
+    public Vector2 Velocity
+    {
+        get => velocity;
+        set
+        {
+            if (IsSleeping && value != Vector2.Zero) Wake();
+            velocity = value;
+        }
+    }
+
+    private Vector2 velocity;
 
     private float gravityScale = 1f;
 
@@ -67,17 +77,28 @@ public sealed class Rigidbody2D : Component
     internal Vector3 lastPosition;
     internal int restSteps;
 
+    // Kept by the physics world: its colliders in the tree, its hierarchy rank, and whether it is in the awake list.
+    internal Physics2DWorld? world;
+    internal bool registered;
+    internal bool inAwake;
+    internal bool movedQueued;
+    internal int rank;
+    internal readonly List<Collider2D> colliders = new();
+    private bool watching;
+
     internal void Sleep()
     {
         IsSleeping = true;
         sleptAt = Transform.Position;
-        Velocity = Vector2.Zero;
+        velocity = Vector2.Zero;
     }
 
+    /// <summary>Back into the step (from sleep, or after a change of how it moves), with its rest count started over.</summary>
     internal void Wake()
     {
         IsSleeping = false;
         restSteps = 0;
+        world?.NoteAwake(this);
     }
 
     /// <summary>
@@ -93,6 +114,7 @@ public sealed class Rigidbody2D : Component
             simulated = value;
             Wake();
             if (!value) ForgetContacts();
+            world?.BodyChanged();
         }
     }
 
@@ -103,12 +125,23 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnEnable()
     {
+        world = Runtime.Subsystem<Physics2DWorld>();
+        if (!watching)
+        {
+            watching = true;
+            Transform.physicsWatchers++;
+        }
+        world.Add(this);
         Wake();
-        Runtime.Subsystem<Physics2DWorld>().Add(this);
     }
 
     protected internal override void OnDisable()
     {
+        if (watching)
+        {
+            watching = false;
+            Transform.physicsWatchers--;
+        }
         ForgetContacts();
         if (GameObject.Runtime is { } rt) rt.GetSubsystem<Physics2DWorld>()?.Remove(this);
     }

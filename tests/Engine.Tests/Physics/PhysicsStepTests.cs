@@ -148,6 +148,80 @@ public class PhysicsStepTests
         Assert.Equal(rest, body.Transform.Position.Y, disturbance == "a box falls onto it" ? 0.6f : 0.01f);
     }
 
+    [Theory]
+    [InlineData("the floor is switched off", -1f)]
+    [InlineData("the floor is destroyed", -1f)]
+    [InlineData("the floor turns into a trigger", -1f)]
+    [InlineData("the floor's box is offset away", -1f)]
+    [InlineData("the floor's parent is moved away", -1f)]
+    [InlineData("its gravity is turned over", 1f)]
+    [InlineData("a kinematic paddle sweeps into it", 0f)]
+    public void ASleepingBodyWakesWhenWhatHoldsItChangesOrSomethingTouchesIt(string change, float direction)
+    {
+        var t = new TestRuntime(1f / 50f);
+        var events = new EventLog();
+        var stage = new GameObject("stage");
+        var floor = Floor("floor", Vector3.Zero);
+        floor.Transform.SetParent(stage.Transform);
+        var (body, _, _) = Hero(new Vector3(0, 1, 0), events);
+        t.Host.RunSeconds(3f);
+        Assert.True(body.IsSleeping);
+        var at = body.Transform.Position;
+        var box = floor.GetComponent<BoxCollider2D>()!;
+        switch (change)
+        {
+            case "the floor is switched off": box.Enabled = false; break;
+            case "the floor is destroyed": GameObject.Destroy(floor); break;
+            case "the floor turns into a trigger": box.IsTrigger = true; break;
+            case "the floor's box is offset away": box.Offset = new Vector2(20, 0); break;
+            case "the floor's parent is moved away": stage.Transform.Position = new Vector3(0, -3, 0); break;
+            case "its gravity is turned over": body.GravityScale = -1; break;
+            case "a kinematic paddle sweeps into it":
+                var paddle = new GameObject("paddle");
+                paddle.Transform.Position = new Vector3(-3, 1, 0);
+                var pb = paddle.AddComponent<Rigidbody2D>();
+                pb.BodyType = RigidbodyType2D.Kinematic;
+                pb.Velocity = new Vector2(4, 0);
+                paddle.AddComponent<BoxCollider2D>();
+                break;
+        }
+
+        t.Host.RunSeconds(1f);
+
+        var p = body.Transform.Position;
+        if (direction == 0f) Assert.True(p.X > at.X + 0.5f, $"the paddle did not push it: x {p.X}");
+        else Assert.True((p.Y - at.Y) * direction > 0.5f, $"{change}: it stayed at y {p.Y}");
+    }
+
+    [Fact]
+    public void SleepersFarFromAChangeStayAsleepAndKeepTheirContacts()
+    {
+        var t = new TestRuntime(1f / 50f);
+        var events = new EventLog();
+        var leftFloor = Floor("left floor", new Vector3(-20, 0, 0));
+        Floor("right floor", new Vector3(20, 0, 0));
+        var (left, _, _) = Hero(new Vector3(-20, 1, 0), events);
+        var (right, _, _) = Hero(new Vector3(20, 1, 0), events);
+        t.Host.RunSeconds(3f);
+        Assert.True(left.IsSleeping && right.IsSleeping);
+        events.Clear();
+
+        // Unrelated objects come, go under others and move; the left floor drops away.
+        var a = new GameObject("a");
+        var b = new GameObject("b", a.Transform);
+        b.AddComponent<BoxCollider2D>().IsTrigger = true;
+        b.Transform.SetParent(null);
+        a.Transform.Position = new Vector3(0, 5, 0);
+        leftFloor.Transform.Position = new Vector3(-20, -0.5f, 0);
+        t.Host.RunSeconds(1f);
+
+        Assert.Equal(0.5f, left.Transform.Position.Y, 0.02f);
+        Assert.True(right.IsSleeping);
+        Assert.Equal(new Vector3(20, 1, 0), right.Transform.Position);
+        // The left hero lands on its floor again: a new contact; the right one's contact never ended.
+        Assert.Equal("hero:collision:left floor", Kinds(events));
+    }
+
     [Fact]
     public void ABodyAtRestHearsATriggerThatComesOverItAndItsContactWithTheFloorOnlyOnce()
     {

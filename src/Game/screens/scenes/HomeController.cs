@@ -31,6 +31,18 @@ public sealed class HomeController : Singleton<HomeController>
 
     private bool starting;
 
+    private bool started;
+
+    /// <summary>
+    /// Whether the home screen takes taps: it has started, its cover has faded away, and no other scene is on its way.
+    /// </summary>
+    public static bool IsInteractive(Runtime runtime)
+    {
+        var home = Instance;
+        if (home == null || !home.started || runtime.Scenes.PendingLoad is not null) return false;
+        return home.overlay == null || !home.overlay.GameObject.ActiveSelf;
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -40,6 +52,7 @@ public sealed class HomeController : Singleton<HomeController>
 
     protected override void Start()
     {
+        started = true;
         var camera = Camera.MainOf(Runtime);
         if (canvasScaler != null && camera != null) canvasScaler.MatchWidthOrHeight = LoadingController.MatchFor(camera.Aspect);
         var sound = SoundController.Instance;
