@@ -192,7 +192,7 @@ public sealed class GameController : Singleton<GameController>
         var camera = Camera.MainOf(Runtime);
         if (camera == null) return;
         var screen = Runtime.Subsystem<Screen>();
-        float x = Math.Max(0f, ((float)screen.Height / screen.Width - 1.7777778f) * 12f);
+        float x = LevelFraming.FitRaise(screen.Width, screen.Height);
         float change = x - cameraFit;
         cameraFit = x;
         fittedScreen = screen.Version;
@@ -208,15 +208,47 @@ public sealed class GameController : Singleton<GameController>
         }
     }
 
-    /// <summary>Every frame: after the window was resized the camera is fitted again, and the spots it returns to move with it.</summary>
+    /// <summary>
+    /// Every frame: after the window was resized the level is framed again for the new screen (the camera keeps how
+    /// far it has moved along the towers and up from its origin); before a level is installed the camera is fitted again.
+    /// </summary>
     private void FollowScreen()
     {
         if (fittedScreen < 0 || Runtime.Subsystem<Screen>().Version == fittedScreen) return;
-        float before = cameraFit;
+        var camera = Camera.MainOf(Runtime);
+        var map = root == null ? null : root.levelMap;
+        if (camera == null || map == null)
+        {
+            FitCamera();
+            return;
+        }
+        var at = camera.Transform.Position;
+        float up = at.Y - positionCameraOrigin.Y;
+        FrameLevel();
+        camera.Transform.Position = new Vector3(at.X, positionCameraOrigin.Y + up, at.Z);
+        if (UICamera != null) UICamera.Transform.Position = camera.Transform.Position;
+        if (isZoomIn) zoomOrthoSizeOrigin = camera.OrthographicSize;
+    }
+
+    /// <summary>
+    /// Called right after a level is installed, before its first frame: the camera takes the level's frame, the
+    /// tall-screen fit goes over it, and the towers stand on the foundations the frame gives them.
+    /// </summary>
+    private void FrameLevel()
+    {
+        var map = root == null ? null : root.levelMap;
+        if (map == null) return;
+        var screen = Runtime.Subsystem<Screen>();
+        var frame = LevelFraming.For(map.GameObject, BackgroundLook, screen.Width, screen.Height);
+        LevelFraming.RaiseTowers(map.GameObject, frame);
+        var camera = Camera.MainOf(Runtime);
+        if (camera == null) return;
+        camera.OrthographicSize = frame.CameraSize;
+        camera.Transform.Position = new Vector3(0, frame.CameraY, camera.Transform.Position.Z);
+        // The frame is a camera before the fit: the whole fit goes over it.
+        cameraFit = 0;
         FitCamera();
-        float change = cameraFit - before;
-        positionCameraOrigin += new Vector3(0, change, 0);
-        if (isZoomIn) zoomOrthoSizeOrigin += change;
+        positionCameraOrigin = camera.Transform.Position;
     }
 
     // ---- loading ----
@@ -288,6 +320,7 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
         root.Install();
+        FrameLevel();
         if (root.levelMap != null) root.levelMap.SetLevelLoaded(entry.CurrentRealLevelIndex, entry.CurrentFakeLevelIndex);
         root.DarknessRise();
         GameState = EGameState.Playing;
