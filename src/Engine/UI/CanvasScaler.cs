@@ -27,18 +27,19 @@ public sealed class CanvasScaler : Component
     }
 
     /// <summary>
-    /// The canvas's match rule: given the screen's aspect (width over height), the match to use. When set it is
-    /// applied in the first layout phase and again after every change of the screen's size, so a window resized to
-    /// another aspect keeps the rule instead of the match of the size it had when the scene started.
+    /// The canvas's match rule, when set: 1 (the height) on a screen whose aspect (width over height) is above this
+    /// value, else 0 (the width). It is applied in the first layout phase and again after every change of the
+    /// screen's size, so a window resized to another aspect keeps the rule instead of the match of the size it had
+    /// when the scene started. Plain data, so a copied template keeps it.
     /// </summary>
-    public Func<float, float>? MatchForAspect { get; set; }
+    public float? MatchHeightAboveAspect { get; set; }
 
-    /// <summary>Layout phase, before the canvas takes its size: re-applies <see cref="MatchForAspect"/> when the screen changed.</summary>
+    /// <summary>Layout phase, before the canvas takes its size: re-applies <see cref="MatchHeightAboveAspect"/> when the screen changed.</summary>
     internal void Follow(Rendering.Screen screen)
     {
-        if (MatchForAspect is not { } rule || screen.Version == followedScreen) return;
+        if (MatchHeightAboveAspect is not { } above || screen.Version == followedScreen) return;
         followedScreen = screen.Version;
-        MatchWidthOrHeight = rule(screen.Aspect);
+        MatchWidthOrHeight = screen.Aspect > above ? 1f : 0f;
     }
 
     /// <summary>Screen pixels per canvas unit on a screen of this size.</summary>

@@ -15,17 +15,24 @@ internal static class Ui
     public static readonly Vector2 Center = new(0.5f, 0.5f);
 
     /// <summary>
-    /// The match rule of the game's own screen canvases: the 9:16 design fits inside any screen, by the height on a
-    /// wider one and by the width on a taller one, so nothing laid out in the design is ever off the screen.
+    /// The aspect above which the game's own screen canvases match the height: the design's, so the 9:16 design fits
+    /// inside any screen (by the height on a wider one, by the width on a taller one) and nothing is ever off it.
     /// </summary>
-    public static float FitDesign(float aspect) => aspect > (float)Screen.DesignWidth / Screen.DesignHeight ? 1f : 0f;
+    public const float DesignAspect = (float)Screen.DesignWidth / Screen.DesignHeight;
 
-    /// <summary>A canvas scaler at the 1080 × 1920 design that keeps <paramref name="matchForAspect"/> (else <see cref="FitDesign"/>) through window resizes.</summary>
-    public static CanvasScaler Scaler(GameObject canvas, Func<float, float>? matchForAspect = null)
+    /// <summary>Screen pixels per design unit of a canvas that fits the design inside a screen of this size.</summary>
+    public static float FitDesignScale(int width, int height) =>
+        (float)width / height > DesignAspect ? height / (float)Screen.DesignHeight : width / (float)Screen.DesignWidth;
+
+    /// <summary>
+    /// A canvas scaler at the 1080 × 1920 design that matches the height on screens wider than
+    /// <paramref name="heightAboveAspect"/> (else <see cref="DesignAspect"/>), through window resizes.
+    /// </summary>
+    public static CanvasScaler Scaler(GameObject canvas, float heightAboveAspect = DesignAspect)
     {
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(Screen.DesignWidth, Screen.DesignHeight);
-        scaler.MatchForAspect = matchForAspect ?? FitDesign;
+        scaler.MatchHeightAboveAspect = heightAboveAspect;
         return scaler;
     }
 

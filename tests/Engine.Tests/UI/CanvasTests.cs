@@ -34,7 +34,7 @@ public class CanvasTests
     {
         var ui = new UiFixture();
         var scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
-        scaler.MatchForAspect = aspect => aspect > 0.7f ? 1f : 0f;
+        scaler.MatchHeightAboveAspect = 0.7f;
         var screen = ui.Runtime.Subsystem<Screen>();
         var cases = new (int Width, int Height, float Match, float CanvasWidth, float CanvasHeight)[]
         {
@@ -52,7 +52,7 @@ public class CanvasTests
         }
 
         // Without a rule the match set stays whatever the screen does.
-        scaler.MatchForAspect = null;
+        scaler.MatchHeightAboveAspect = null;
         scaler.MatchWidthOrHeight = 0;
         screen.Resize(1280, 720);
         ui.Host.Step();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Storage;
-using Skyrung.Game.Level;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.UI;
@@ -44,13 +43,14 @@ public sealed class WindowSizeTests
         run.TapWhenShown(run.PlayButton, "the play button");
         run.UntilPlaying(1);
         var camera = Camera.MainOf(run.Runtime)!;
-        float baseY = camera.Transform.Position.Y;
+        // The level's own frame at 9:16, before any fit.
+        float baseY = camera.Transform.Position.Y, baseSize = camera.OrthographicSize;
         foreach (var (width, height) in Sizes)
         {
             Resize(run, width, height);
             // Taller than 9:16 the camera rises and widens by the extra height; wider, it stays.
             float fit = MathF.Max(0, ((float)height / width - 16f / 9f) * 12f);
-            Assert.Equal(GameScene.CameraSize + fit, camera.OrthographicSize, 3);
+            Assert.Equal(baseSize + fit, camera.OrthographicSize, 3);
             Assert.Equal(baseY + fit, camera.Transform.Position.Y, 3);
             var list = Frame(run);
             foreach (var corner in BottomCorners(width, height))
@@ -70,6 +70,27 @@ public sealed class WindowSizeTests
             var list = Frame(run);
             foreach (var corner in new[] { new Vector2(1, 1), new Vector2(width - 1, 1) })
                 Assert.Equal(Palette.Dim, TopmostSolidAt(list, corner, Palette.Dim.A));
+        }
+    }
+
+    [Fact]
+    public void TheFirstLessonsHandFollowsTheHeroAndTheRoomThroughResizes()
+    {
+        using var run = new GameRun();
+        run.Until(() => run.Scene == Constants.IntroScene, "the intro after loading");
+        var intro = run.Runtime.FindObjectOfType<IntroController>()!;
+        run.TapWhenShown(() => intro.SkipButton, "the intro's skip button");
+        run.UntilPlaying(1);
+        var room = run.RoomFor(GameRun.Solve(1).Moves[0]);
+        foreach (var (width, height) in Sizes)
+        {
+            Resize(run, width, height);
+            var lesson = Onboarding1.Instance!;
+            var start = Skyrung.Game.Tests.Screens.ScreenWorld.ScreenPoint(lesson.StartObject!.GameObject);
+            var end = Skyrung.Game.Tests.Screens.ScreenWorld.ScreenPoint(lesson.EndObject!.GameObject);
+            var roomAt = GameRun.ScreenOf(room.Transform.Position);
+            Assert.True(Vector2.Distance(start, GameRun.HeroOnScreen) < 30f, $"at {width}x{height} the hand starts at {start}, the hero is at {GameRun.HeroOnScreen}");
+            Assert.True(Vector2.Distance(end, roomAt) < 30f, $"at {width}x{height} the hand ends at {end}, the room is at {roomAt}");
         }
     }
 

@@ -55,7 +55,7 @@ public static class LoadingScene
         controller.backgroundHalloween = halloween.GameObject;
         controller.backgroundTG = tg.GameObject;
         controller.canvasScaler = scaler;
-        scaler.MatchForAspect = LoadingController.MatchFor;
+        scaler.MatchHeightAboveAspect = LoadingController.WideAspect;
         controller.percentText = percent;
         controller.loadingText = loading.GameObject;
         controller.errorPanel = error;

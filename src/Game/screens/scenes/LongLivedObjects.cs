@@ -48,7 +48,7 @@ public static class LongLivedObjects
         var controller = canvas.GameObject.AddComponent<PopupController>();
         controller.canvas = canvas;
         controller.canvasScaler = scaler;
-        scaler.MatchForAspect = PopupController.MatchFor;
+        scaler.MatchHeightAboveAspect = PopupController.WideAspect;
         controller.cameraUi = camera;
         controller.popupTemplates = templates.ToList();
         GameObject.DontDestroyOnLoad(canvas.GameObject);
