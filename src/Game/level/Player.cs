@@ -17,7 +17,7 @@ namespace Skyrung.Game.Level;
 /// the fights, the attacks (by the table of <see cref="WeaponAttacks"/>) and the item uses have a file each. Its
 /// effects are one <see cref="PlayerEffects"/> set and its power shows on a <see cref="PowerText"/>.
 /// </summary>
-public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerUpHandler, ICollisionEnter2DHandler
+public sealed partial class Player : Unit, IAnim, IHasSkeletonDataAsset, IPointerDownHandler, IPointerUpHandler, ICollisionEnter2DHandler
 {
     private static readonly ItemType[] BladeWeapons =
     {
@@ -26,6 +26,9 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     };
 
     public SkeletonComponentBase? skeleton;
+
+    /// <summary>The hero's skeleton data, which holds every skin and animation the hero plays.</summary>
+    public SkeletonData? skeletonDataAsset;
 
     /// <summary>Gravity scale 1 normally, 0 while the hero is held.</summary>
     public Rigidbody2D? rigid2D;
@@ -104,6 +107,8 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     }
 
     public ISkeletonView? Skeleton => skeleton;
+
+    public SkeletonData? SkeletonDataAsset => skeletonDataAsset;
 
     private TweenManager Tweens => Runtime.Subsystem<TweenManager>();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Game.Level;
 using Skyrung.Engine.UI;
 using Skyrung.Game.UI;
 
