@@ -389,6 +389,7 @@ public static class LevelBuilder
         effects.effectFingerPress = Effect(around, "FingerPress", Effects.Sparkle, new Vector2(0, 120));
         effects.effectFadeIn = Effect(around, "FadeIn", Effects.Sparkle, new Vector2(0, 120));
         effects.effectFadeOut = Effect(around, "FadeOut", Effects.Sparkle, new Vector2(0, 120));
+        effects.effectRefusedDrop = Effect(around, "RefusedDrop", Effects.RefusedDrop, Vector2.Zero);
         effects.effectBomb = Effect(around, "Bomb", Effects.Explosion, Vector2.Zero);
         effects.effectKillWolfGhost = Effect(around, "KillWolfGhost", Effects.Sparkle, new Vector2(0, 120));
         effects.effectThunder1 = Effect(around, "Thunder1", Effects.Spark, Vector2.Zero);
