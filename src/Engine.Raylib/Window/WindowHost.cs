@@ -86,12 +86,19 @@ public static class WindowHost
             var shownClear = renderer.ClearColor;
             bool holding = false;
             long holdStart = 0;
-            Action<Scene> loaded = _ =>
+            string holdScene = "";
+            Action<Scene> loaded = scene =>
             {
                 holding = true;
                 holdStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                holdScene = scene.Name;
+                // What the scene shows first is noted, so the next start can fetch it behind the loading screen.
+                pictures?.BeginRecording();
             };
             runtime.Scenes.SceneLoaded += loaded;
+            var warmUp = PictureWarmUp.Of(runtime);
+            Action<string> prefetch = scene => pictures?.Prefetch(scene);
+            warmUp.Prefetching += prefetch;
             int frames = 0;
             bool minimised = false;
             // Focus counts once the window has had it: a display without a window manager never gives it.
@@ -137,7 +144,15 @@ public static class WindowHost
                 pictures?.Upload(holding ? HoldUploadBudget : FrameUploadBudget);
                 if (holding && (ready || painter.Prepare(list)
                     || System.Diagnostics.Stopwatch.GetElapsedTime(holdStart) > MaxHold))
+                {
                     holding = false;
+                    pictures?.EndRecording(holdScene);
+                }
+                if (pictures is not null)
+                {
+                    var (asked, arrived) = pictures.PrefetchProgress;
+                    warmUp.Report(asked, arrived);
+                }
                 if (!holding)
                 {
                     (shown, list) = (list, shown);
@@ -162,6 +177,7 @@ public static class WindowHost
                 }
             }
             runtime.Scenes.SceneLoaded -= loaded;
+            warmUp.Prefetching -= prefetch;
             log.Info($"Window: {tally}; " + (pictures is null ? "no pictures" :
                 $"{pictures.Count} picture textures ({pictures.Bytes >> 20} MB), {pictures.Uploads} uploaded, {pictures.Dropped} dropped"));
             if (!stoppedByFrames && options.OnClosedByPlayer is { } closed)
