@@ -76,10 +76,15 @@ public class PostgresBackendBenchmarks
                   SELECT lpad(to_hex(g), 16, '0'), 'Player' || g || '|US', 'PLAYER' || g || '|US' from generate_series(1, 1000000) as g;
                 INSERT INTO stats (statistic, player_id, value, seq)
                   SELECT 'SKYRUNG', lpad(to_hex(g), 16, '0'), (g::bigint * 7919 % 50000)::int, nextval('stats_seq') from generate_series(1, 1000000) as g;
+                insert into rank_counts (statistic, span, bucket, players)
+                  SELECT statistic, 8, value / 256, COUNT(*) FROM stats GROUP BY 1, 3
+                  UNION ALL SELECT statistic, 16, value / 65536, COUNT(*) FROM stats GROUP BY 1, 3;
                 """;
             cmd.ExecuteNonQuery();
             // What autovacuum does on a live database: the visibility map lets a deep page skip rows in the index alone.
             cmd.CommandText = "VACUUM ANALYZE stats";
+            cmd.ExecuteNonQuery();
+            cmd.CommandText = "VACUUM ANALYZE rank_counts";
             cmd.ExecuteNonQuery();
         }
         ticket = service.LoginWithCustomId("0123456789abcdef0123456789abcdef", "BENCH").Value!.SessionTicket;

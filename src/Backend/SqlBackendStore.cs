@@ -9,10 +9,25 @@ namespace Skyrung.Backend;
 /// </summary>
 public abstract class SqlBackendStore : IBackendStore
 {
-    private const int SchemaVersion = 2;
+    private const int SchemaVersion = 3;
+
+    // Players are counted per range of values at two widths (2^8 and 2^16 values), kept in the transaction of each
+    // statistic write, so a deep page sums at most a few thousand counts and seeks into the index, instead of
+    // walking every entry above it.
+    private const int FineSpan = 8;
+    private const int CoarseSpan = 16;
+
+    // Pages above this position walk the index directly: cheaper than reading the counts.
+    private const int DirectPageLimit = 1000;
 
     /// <summary>Runs one transaction.</summary>
     protected abstract T Run<T>(Func<DbConnection, DbTransaction, T> work);
+
+    /// <summary>Runs one read-only transaction whose statements all see one snapshot.</summary>
+    protected virtual T RunSnapshot<T>(Func<DbConnection, DbTransaction, T> work) => Run(work);
+
+    /// <summary>Appended to a SELECT that reads a row this transaction is about to change.</summary>
+    protected virtual string LockRowSql => "";
 
     /// <summary>An expression giving the next tie-order number.</summary>
     protected abstract string NextSeqSql { get; }
@@ -46,6 +61,19 @@ public abstract class SqlBackendStore : IBackendStore
         {
             foreach (var sql in SchemaV2) Exec(c, t, sql);
             Exec(c, t, "INSERT INTO schema_version (version) VALUES (2)");
+        }
+        if (version < 3)
+        {
+            Exec(c, t, """
+                CREATE TABLE rank_counts (statistic TEXT NOT NULL, span INTEGER NOT NULL, bucket BIGINT NOT NULL,
+                  players BIGINT NOT NULL, PRIMARY KEY (statistic, span, bucket))
+                """);
+            foreach (var span in new[] { FineSpan, CoarseSpan })
+                Exec(c, t, $"""
+                    INSERT INTO rank_counts (statistic, span, bucket, players)
+                      SELECT statistic, {span}, value / {1L << span}, COUNT(*) FROM stats GROUP BY statistic, value / {1L << span}
+                    """);
+            Exec(c, t, "INSERT INTO schema_version (version) VALUES (3)");
         }
         return 0;
     });
@@ -103,23 +131,61 @@ public abstract class SqlBackendStore : IBackendStore
 
     public void SetStatistics(string playerId, IReadOnlyList<StatisticUpdate> updates) => Run((c, t) =>
     {
+        var counts = new RankCounts();
         foreach (var u in updates)
-            Exec(c, t, $"""
-                INSERT INTO stats (statistic, player_id, value, seq) VALUES (@s, @p, @v, {NextSeqSql})
-                ON CONFLICT (statistic, player_id) DO UPDATE SET
-                  seq = CASE WHEN stats.value = excluded.value THEN stats.seq ELSE excluded.seq END,
-                  value = excluded.value
-                """, ("s", u.StatisticName), ("p", playerId), ("v", u.Value));
+        {
+            var old = WriteStatistic(c, t, playerId, u);
+            if (old == u.Value) continue;
+            if (old is { } before) counts.Add(u.StatisticName, before, -1);
+            counts.Add(u.StatisticName, u.Value, 1);
+        }
+        counts.Apply(c, t);
         return 0;
     });
 
-    public IReadOnlyList<LeaderboardEntry> Page(string statistic, int start, int count) => Run((c, t) =>
+    /// <summary>Sets one statistic of the player; the value it had, or null when it had none.</summary>
+    private int? WriteStatistic(DbConnection c, DbTransaction t, string playerId, StatisticUpdate u)
     {
-        using var cmd = Command(c, t, """
+        while (true)
+        {
+            // The row stays locked to the end of the transaction, so the counts move from the value really replaced.
+            if (Scalar(c, t, $"SELECT value FROM stats WHERE statistic = @s AND player_id = @p{LockRowSql}",
+                    ("s", u.StatisticName), ("p", playerId)) is { } found and not DBNull)
+            {
+                var old = Convert.ToInt32(found);
+                if (old != u.Value)
+                    Exec(c, t, $"UPDATE stats SET value = @v, seq = {NextSeqSql} WHERE statistic = @s AND player_id = @p",
+                        ("s", u.StatisticName), ("p", playerId), ("v", u.Value));
+                return old;
+            }
+            if (Exec(c, t, $"""
+                    INSERT INTO stats (statistic, player_id, value, seq) VALUES (@s, @p, @v, {NextSeqSql})
+                    ON CONFLICT (statistic, player_id) DO NOTHING
+                    """, ("s", u.StatisticName), ("p", playerId), ("v", u.Value)) == 1)
+                return null;
+            // Another call of the same player inserted it first: read it again and replace it.
+        }
+    }
+
+    public IReadOnlyList<LeaderboardEntry> Page(string statistic, int start, int count) => RunSnapshot((c, t) =>
+    {
+        long above = 0;
+        long? below = null;
+        if (start >= DirectPageLimit)
+        {
+            var coarse = BucketHolding(c, t, statistic, CoarseSpan, 0, long.MaxValue, start, ref above);
+            var fine = coarse is { } cb
+                ? BucketHolding(c, t, statistic, FineSpan, cb << (CoarseSpan - FineSpan), (cb + 1) << (CoarseSpan - FineSpan), start, ref above)
+                : null;
+            if (fine is not { } fb) return (IReadOnlyList<LeaderboardEntry>)[];
+            below = (fb + 1) << FineSpan;
+        }
+        using var cmd = Command(c, t, $"""
             SELECT s.player_id, s.value, p.display_name FROM
-              (SELECT player_id, value, seq FROM stats WHERE statistic = @s ORDER BY value DESC, seq ASC LIMIT @n OFFSET @o) s
+              (SELECT player_id, value, seq FROM stats WHERE statistic = @s{(below is null ? "" : " AND value < @b")}
+               ORDER BY value DESC, seq ASC LIMIT @n OFFSET @o) s
             JOIN players p ON p.player_id = s.player_id ORDER BY s.value DESC, s.seq ASC
-            """, ("s", statistic), ("n", count), ("o", start));
+            """, [("s", statistic), ("n", count), ("o", start - above), .. below is { } b ? new[] { ("b", (object)b) } : []]);
         using var r = cmd.ExecuteReader();
         var rows = new List<LeaderboardEntry>(count);
         while (r.Read())
@@ -127,6 +193,69 @@ public abstract class SqlBackendStore : IBackendStore
                 Convert.ToInt32(r.GetValue(1)), start + rows.Count));
         return (IReadOnlyList<LeaderboardEntry>)rows;
     });
+
+    /// <summary>
+    /// The bucket in [from, to) of the given span that holds position <paramref name="start"/>, walking from the top;
+    /// <paramref name="above"/> grows by the players of the buckets passed. Null when the board ends first.
+    /// </summary>
+    private static long? BucketHolding(DbConnection c, DbTransaction t, string statistic, int span, long from, long to, int start, ref long above)
+    {
+        using var cmd = Command(c, t, """
+            SELECT bucket, players FROM rank_counts WHERE statistic = @s AND span = @w AND bucket >= @f AND bucket < @t
+            ORDER BY bucket DESC
+            """, ("s", statistic), ("w", span), ("f", from), ("t", to));
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            var players = Convert.ToInt64(r.GetValue(1));
+            if (above + players > start) return Convert.ToInt64(r.GetValue(0));
+            above += players;
+        }
+        return null;
+    }
+
+    /// <summary>Changes of the per-bucket player counts, written in one order so two writers never wait on each other in a ring.</summary>
+    private sealed class RankCounts
+    {
+        private readonly SortedDictionary<(string Statistic, int Span, long Bucket), long> changes =
+            new(Comparer<(string, int, long)>.Create((a, b) =>
+            {
+                var byName = string.CompareOrdinal(a.Item1, b.Item1);
+                return byName != 0 ? byName : a.CompareTo(b);
+            }));
+
+        public void Add(string statistic, int value, int players)
+        {
+            foreach (var span in new[] { FineSpan, CoarseSpan })
+            {
+                var key = (statistic, span, (long)value >> span);
+                var n = changes.GetValueOrDefault(key) + players;
+                if (n == 0) changes.Remove(key);
+                else changes[key] = n;
+            }
+        }
+
+        public void Apply(DbConnection c, DbTransaction t)
+        {
+            foreach (var chunk in changes.Chunk(500))
+            {
+                var rows = new List<string>();
+                var args = new List<(string, object)>();
+                foreach (var ((statistic, span, bucket), n) in chunk)
+                {
+                    var i = rows.Count;
+                    rows.Add($"(@s{i}, {span}, @b{i}, @n{i})");
+                    args.Add(($"s{i}", statistic));
+                    args.Add(($"b{i}", bucket));
+                    args.Add(($"n{i}", n));
+                }
+                Exec(c, t, $"""
+                    INSERT INTO rank_counts (statistic, span, bucket, players) VALUES {string.Join(", ", rows)}
+                    ON CONFLICT (statistic, span, bucket) DO UPDATE SET players = rank_counts.players + excluded.players
+                    """, args.ToArray());
+            }
+        }
+    }
 
     public IReadOnlyDictionary<string, string> UserData(string playerId) => Run((c, t) =>
     {
@@ -171,6 +300,7 @@ public abstract class SqlBackendStore : IBackendStore
             """, ("s", ""), ("p", ""), ("v", 0));
         player.Prepare();
         stat.Prepare();
+        var counts = new RankCounts();
         foreach (var p in players)
         {
             player.Parameters["p"].Value = p.PlayerId;
@@ -182,9 +312,10 @@ public abstract class SqlBackendStore : IBackendStore
                 stat.Parameters["s"].Value = s.StatisticName;
                 stat.Parameters["p"].Value = p.PlayerId;
                 stat.Parameters["v"].Value = s.Value;
-                stat.ExecuteNonQuery();
+                if (stat.ExecuteNonQuery() == 1) counts.Add(s.StatisticName, s.Value, 1);
             }
         }
+        counts.Apply(c, t);
         return 0;
     });
 

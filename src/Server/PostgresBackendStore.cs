@@ -35,12 +35,23 @@ public sealed class PostgresBackendStore : SqlBackendStore
 
     protected override bool IsUniqueViolation(DbException e) => e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 
+    protected override string LockRowSql => " FOR UPDATE";
+
     protected override void LockSchema(DbConnection c, DbTransaction t) => Scalar(c, t, "SELECT pg_advisory_xact_lock(720117)");
 
     protected override T Run<T>(Func<DbConnection, DbTransaction, T> work)
     {
         using var connection = source.OpenConnection();
         using var t = connection.BeginTransaction();
+        var result = work(connection, t);
+        t.Commit();
+        return result;
+    }
+
+    protected override T RunSnapshot<T>(Func<DbConnection, DbTransaction, T> work)
+    {
+        using var connection = source.OpenConnection();
+        using var t = connection.BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
         var result = work(connection, t);
         t.Commit();
         return result;

@@ -143,6 +143,38 @@ public class ServiceTable
             Assert.Equal(BackendError.InvalidArgument, s.GetLeaderboard(me.SessionTicket, "", 0, 10).Error);
         });
 
+        yield return new("deep pages agree with the whole board sorted, as scores move between value ranges", (s, _) =>
+        {
+            // Values over three ranges of 65,536 with ties; the board as the test expects it, in the order reached.
+            var board = new List<(string Id, int Value, int Seq)>();
+            var seeds = Enumerable.Range(0, 2500).Select(i =>
+                new SeedPlayer($"DEEP{i:D12}", $"Deep{i}|US", [new StatisticUpdate("SKYRUNG", i * 7919 % 1500 * 100)])).ToList();
+            s.ImportPlayers(seeds);
+            board.AddRange(seeds.Select((p, i) => (p.PlayerId, p.Statistics[0].Value, i)));
+            var movers = Enumerable.Range(0, 3).Select(i => Login(s, $"{i}mover00000000000000000")).ToList();
+            void Move(LoginResult who, int value)
+            {
+                Post(s, who, "SKYRUNG", value);
+                var at = board.FindIndex(r => r.Id == who.PlayerId);
+                if (at >= 0 && board[at].Value == value) return;
+                if (at >= 0) board.RemoveAt(at);
+                board.Add((who.PlayerId, value, board.Count == 0 ? 0 : board.Max(r => r.Seq) + 1));
+            }
+            Move(movers[0], 140_000);
+            Move(movers[1], 70_000);
+            Move(movers[2], 3);
+            Move(movers[0], 65_535); // across ranges of both widths
+            Move(movers[1], 70_000); // the same value keeps its place
+            Move(movers[2], 70_000); // ties after the one that reached it first
+            var sorted = board.OrderByDescending(r => r.Value).ThenBy(r => r.Seq).Select(r => r.Id).ToList();
+            foreach (var start in new[] { 999, 1000, 1234, 1777, 2400, sorted.Count - 1, sorted.Count, sorted.Count + 40 })
+            {
+                var page = Page(s, movers[0], "SKYRUNG", start);
+                Assert.Equal(sorted.Skip(start).Take(100), page.Select(r => r.PlayerId));
+                Assert.Equal(Enumerable.Range(start, page.Count), page.Select(r => r.Position));
+            }
+        });
+
         yield return new("a player without a display name is listed with none", (s, _) =>
         {
             var a = Login(s, DeviceA);

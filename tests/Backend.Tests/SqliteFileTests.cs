@@ -36,4 +36,36 @@ public class SqliteFileTests
             foreach (var f in new[] { path, path + "-wal", path + "-shm" }) File.Delete(f);
         }
     }
+
+    [Fact]
+    public void AFileFromBeforeTheRankCountsGetsThemAtStart()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"backend-{Guid.NewGuid():N}.db");
+        try
+        {
+            using (var store = new SqliteBackendStore(path))
+            {
+                new BackendService(store, Stores.Title).ImportPlayers(Enumerable.Range(0, 1500).Select(i =>
+                    new SeedPlayer($"OLD{i:D13}", $"Old{i}|US", [new StatisticUpdate("SKYRUNG", 100_000 - i * 50)])).ToList());
+            }
+            using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "DROP TABLE rank_counts; DELETE FROM schema_version WHERE version = 3;";
+                cmd.ExecuteNonQuery();
+            }
+            using (var store = new SqliteBackendStore(path))
+            {
+                var s = new BackendService(store, Stores.Title);
+                var login = s.LoginWithCustomId("0123456789abcdef0123456789abcdef", Stores.Title).Value!;
+                var page = s.GetLeaderboard(login.SessionTicket, "SKYRUNG", 1200, 100).Value!;
+                Assert.Equal(Enumerable.Range(1200, 100).Select(i => $"OLD{i:D13}"), page.Select(r => r.PlayerId));
+            }
+        }
+        finally
+        {
+            foreach (var f in new[] { path, path + "-wal", path + "-shm" }) File.Delete(f);
+        }
+    }
 }

@@ -98,12 +98,18 @@ public static class CloudRecord
 
     /// <summary>
     /// Writes a checked record through the setters (with their events), in order: the version, the first text,
-    /// the flags, the fourth text. The two per-slot counters of the fourth text are not written back: the slots
-    /// they were read under need not be the slots of this device.
+    /// the flags, the fourth text, and stores it all in one commit. The two per-slot counters of the fourth text
+    /// are not written back: the slots they were read under need not be the slots of this device.
     /// </summary>
+    /// <exception cref="Skyrung.Engine.Storage.PreferenceStoreException">The commit failed; nothing of the record was stored.</exception>
     public static void Apply(Parsed record)
     {
         if (record.Part1 is null && record.Part3 is null && record.Part4 is null) return;
+        StagedStore.Run(() => Write(record));
+    }
+
+    private static void Write(Parsed record)
+    {
         Data.DataVersion = record.Version + 2;
         if (record.Part1 is { } f)
         {

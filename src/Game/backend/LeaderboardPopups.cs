@@ -84,12 +84,14 @@ public sealed class LeaderboardTab : Component
 }
 
 /// <summary>
-/// A board popup: ten rows a page over the rows its controller loaded, asking for the next block of 100 when a
-/// page reaches the end of them; the offline panel when the backend cannot be reached.
+/// A board popup: a list over the rows its controller loaded, dragged through or turned ten rows (a page) at a
+/// time, asking for the next block of 100 when the view reaches the end of them; the offline panel when the
+/// backend cannot be reached. The list reuses its row objects for whatever rows are in view.
 /// </summary>
 public abstract class LeaderboardPopupBase : Popup
 {
     public const int RowsPerPage = 10;
+    public const float RowPitch = 104;
 
     public GameObject? bg1;
     public GameObject? bg2;
@@ -97,10 +99,21 @@ public abstract class LeaderboardPopupBase : Popup
     public Label? rank;
     public GameObject? previousButton;
     public GameObject? nextButton;
+
+    /// <summary>The reused row objects, top first: one page and one more for the row half in view while the list moves.</summary>
     public List<LeaderboardItem> items = new();
     public GameObject? loading;
     public GameObject? content;
+
+    /// <summary>The list that the rows move in, and the rectangle under it as tall as the loaded rows in whole pages.</summary>
+    public ScrollRect? scroll;
+    public RectTransform? rows;
+
+    /// <summary>The page in view, 0 for the first.</summary>
     public int page;
+
+    /// <summary>The board row at the top of the view.</summary>
+    public int FirstRow { get; private set; }
 
     protected abstract void ControllerReset(Action action);
 
@@ -114,6 +127,7 @@ public abstract class LeaderboardPopupBase : Popup
     {
         WinPopup.Bind(previousButton, OnClickPreviousButton);
         WinPopup.Bind(nextButton, OnClickNextButton);
+        if (scroll != null) scroll.OnValueChanged.AddListener(_ => OnScrolled());
     }
 
     protected internal override void BeforeShow()
@@ -152,43 +166,83 @@ public abstract class LeaderboardPopupBase : Popup
         FillData();
     }
 
+    /// <summary>Shows <see cref="page"/> at the top of the view, and asks for more rows when it reaches their end.</summary>
     public void FillData()
     {
-        var rows = LeaderboardData.UserInfos;
-        for (int k = 0; k < items.Count; k++)
-        {
-            var item = items[k];
-            item.GameObject.SetActive(false);
-            int at = page * RowsPerPage + k;
-            if (at < rows.Count)
-            {
-                item.Init(rows[at]);
-                item.GameObject.SetActive(true);
-            }
-            else SetActive(nextButton, false);
-        }
+        FirstRow = page * RowsPerPage;
+        if (scroll != null) scroll.StopMovement();
+        if (rows != null) rows.AnchoredPosition = new System.Numerics.Vector2(rows.AnchoredPosition.X, FirstRow * RowPitch);
+        LayOut();
         ResetButton();
-        if (page * RowsPerPage + RowsPerPage >= rows.Count) ControllerGetMore(ResetButton);
+        FetchAtTheEnd();
     }
 
     public void ResetButton()
     {
-        SetActive(previousButton, page > 0);
-        SetActive(nextButton, page * RowsPerPage + RowsPerPage < LeaderboardData.UserInfos.Count);
+        SetActive(previousButton, FirstRow > 0);
+        SetActive(nextButton, FirstRow + RowsPerPage < LeaderboardData.UserInfos.Count);
     }
 
     public void OnClickPreviousButton()
     {
-        if (page == 0) return;
-        page -= 1;
+        if (FirstRow == 0) return;
+        page = (FirstRow - 1) / RowsPerPage;
         FillData();
     }
 
     public void OnClickNextButton()
     {
-        if (page * RowsPerPage + RowsPerPage >= LeaderboardData.UserInfos.Count) return;
-        page += 1;
+        if (FirstRow + RowsPerPage >= LeaderboardData.UserInfos.Count) return;
+        page = FirstRow / RowsPerPage + 1;
         FillData();
+    }
+
+    /// <summary>The list moved under a drag: the rows follow it, and a view that reaches the end asks for more.</summary>
+    private void OnScrolled()
+    {
+        if (rows == null) return;
+        int count = LeaderboardData.UserInfos.Count;
+        int top = Math.Clamp((int)MathF.Floor(rows.AnchoredPosition.Y / RowPitch), 0, Math.Max(0, count - 1));
+        if (top == FirstRow) return;
+        FirstRow = top;
+        page = top / RowsPerPage;
+        LayOut();
+        ResetButton();
+        FetchAtTheEnd();
+    }
+
+    private void FetchAtTheEnd()
+    {
+        if (FirstRow + RowsPerPage >= LeaderboardData.UserInfos.Count) ControllerGetMore(AfterMore);
+    }
+
+    // Rows that arrive lengthen the list; they come into view as the player moves to them.
+    private void AfterMore()
+    {
+        LayOut();
+        ResetButton();
+    }
+
+    /// <summary>Sizes the list to the loaded rows in whole pages and puts the reused row objects on the rows in view.</summary>
+    private void LayOut()
+    {
+        var infos = LeaderboardData.UserInfos;
+        if (rows != null)
+        {
+            int pages = Math.Max(1, (infos.Count + RowsPerPage - 1) / RowsPerPage);
+            rows.SizeDelta = new System.Numerics.Vector2(rows.SizeDelta.X, pages * RowsPerPage * RowPitch);
+        }
+        for (int k = 0; k < items.Count; k++)
+        {
+            var item = items[k];
+            int at = FirstRow + k;
+            item.GameObject.SetActive(false);
+            if (at >= infos.Count) continue;
+            if (rows != null && item.Transform is RectTransform rt)
+                rt.AnchoredPosition = new System.Numerics.Vector2(0, -(at * RowPitch + RowPitch / 2));
+            item.Init(infos[at]);
+            item.GameObject.SetActive(true);
+        }
     }
 
     protected static void SetActive(GameObject? o, bool on)

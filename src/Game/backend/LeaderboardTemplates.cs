@@ -49,9 +49,14 @@ internal static class LeaderboardTemplates
 
         var content = Ui.Stretch("Content", bg1);
         popup.content = content.GameObject;
-        float rowTop = top - 96;
-        for (int k = 0; k < LeaderboardPopupBase.RowsPerPage; k++)
-            popup.items.Add(Row<TItem>($"Row{k + 1}", content, new Vector2(0, rowTop - k * 104)));
+        // Ten rows in view; the list holds the loaded block and is dragged through or turned a page at a time.
+        const float pitch = LeaderboardPopupBase.RowPitch;
+        float viewTop = top - 44;
+        var view = new Vector2(900, LeaderboardPopupBase.RowsPerPage * pitch);
+        popup.rows = Ui.ScrollList("List", content, new Vector2(0, viewTop - view.Y / 2), view, out var scroll);
+        popup.scroll = scroll;
+        for (int k = 0; k <= LeaderboardPopupBase.RowsPerPage; k++)
+            popup.items.Add(Row<TItem>($"Row{k + 1}", popup.rows, new Vector2(0, -(k * pitch + pitch / 2))));
         popup.previousButton = Ui.IconButton("Previous", content, Ui.Center, new Vector2(-300, -700), 120, Palette.Green,
             Palette.GreenDark, "emoji/left-arrow", null).GameObject;
         popup.nextButton = Ui.IconButton("Next", content, Ui.Center, new Vector2(300, -700), 120, Palette.Green,
@@ -74,7 +79,7 @@ internal static class LeaderboardTemplates
     private static TItem Row<TItem>(string name, Transform parent, Vector2 at) where TItem : LeaderboardItem, new()
     {
         var size = new Vector2(860, 96);
-        var root = Ui.Rect(name, parent, Ui.Center, at, size);
+        var root = Ui.Rect(name, parent, new Vector2(0.5f, 1), at, size);
         var item = root.GameObject.AddComponent<TItem>();
         item.backgroundNormal = PopupTemplate.Row("Normal", root, Vector2.Zero, size).GameObject;
         var rankBacks = new GameObject[3];

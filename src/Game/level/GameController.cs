@@ -184,7 +184,7 @@ public sealed class GameController : Singleton<GameController>
         var camera = Camera.MainOf(Runtime);
         if (camera == null) return;
         var screen = Runtime.Subsystem<Screen>();
-        float x = ((float)screen.Height / screen.Width - 1.7777778f) * 12f;
+        float x = LevelFraming.FitRaise(screen.Width, screen.Height);
         if (x > 0)
         {
             camera.Transform.Position += new Vector3(0, x, 0);
@@ -195,6 +195,25 @@ public sealed class GameController : Singleton<GameController>
             UICamera.OrthographicSize = camera.OrthographicSize;
             UICamera.Transform.Position = camera.Transform.Position;
         }
+    }
+
+    /// <summary>
+    /// Called right after a level is installed, before its first frame: the camera takes the level's frame, the
+    /// tall-screen fit goes over it, and the towers stand on the foundations the frame gives them.
+    /// </summary>
+    private void FrameLevel()
+    {
+        var map = root == null ? null : root.levelMap;
+        if (map == null) return;
+        var screen = Runtime.Subsystem<Screen>();
+        var frame = LevelFraming.For(map.GameObject, BackgroundLook, screen.Width, screen.Height);
+        LevelFraming.RaiseTowers(map.GameObject, frame);
+        var camera = Camera.MainOf(Runtime);
+        if (camera == null) return;
+        camera.OrthographicSize = frame.CameraSize;
+        camera.Transform.Position = new Vector3(0, frame.CameraY, camera.Transform.Position.Z);
+        FitCamera();
+        positionCameraOrigin = camera.Transform.Position;
     }
 
     // ---- loading ----
@@ -266,6 +285,7 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
         root.Install();
+        FrameLevel();
         if (root.levelMap != null) root.levelMap.SetLevelLoaded(entry.CurrentRealLevelIndex, entry.CurrentFakeLevelIndex);
         root.DarknessRise();
         GameState = EGameState.Playing;

@@ -21,6 +21,9 @@ public static class GameScene
 
     public static readonly Color Sky = new(0.53f, 0.78f, 0.96f, 1f);
 
+    /// <summary>The root object of the level screen's canvas (the quest line, the corner buttons, the counters).</summary>
+    public const string LevelScreenName = "LevelScreen";
+
     /// <summary>Builds the scene's objects into the active scene.</summary>
     public static void Build(Scene scene)
     {
@@ -33,6 +36,15 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         camera.BackgroundColor = Sky;
+
+        // The level screen's canvas is placed in this camera's world; it draws no world of its own.
+        var uiCameraObject = new GameObject("UI Camera");
+        uiCameraObject.Transform.Position = cameraObject.Transform.Position;
+        var uiCamera = uiCameraObject.AddComponent<Camera>();
+        uiCamera.OrthographicSize = CameraSize;
+        uiCamera.Depth = 1;
+        uiCamera.CullingMask = 0;
+        uiCamera.ClearsBackground = false;
 
         var backgrounds = new GameObject("Backgrounds");
         var normal = new List<GameObject>
@@ -75,7 +87,7 @@ public static class GameScene
         slicer.SetActive(false);
 
         // The level screen: its quest line on top, and the black cover of the fades over everything.
-        var hud = ScreenCanvas("LevelScreen", 10);
+        var hud = ScreenCanvas(LevelScreenName, 10, uiCamera);
         var quest = UiChild(hud.Transform, "Quest", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(980, 120));
         var questLabel = quest.AddComponent<Label>();
         questLabel.FontSize = 54;
@@ -112,6 +124,7 @@ public static class GameScene
 
         var game = gameObject.AddComponent<GameController>();
         game.root = root;
+        game.UICamera = uiCamera;
         game.roomTemplate = LevelBuilder.BuildRoomTemplate();
         game.touchInput = touch;
         game.txtQuest = questText;
@@ -171,11 +184,12 @@ public static class GameScene
         return go;
     }
 
-    private static GameObject ScreenCanvas(string name, int order)
+    private static GameObject ScreenCanvas(string name, int order, Camera? camera = null)
     {
         var go = new GameObject(name, null, typeof(RectTransform));
         var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.RenderMode = camera == null ? RenderMode.ScreenSpaceOverlay : RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
         canvas.SortingOrder = order;
         go.AddComponent<CanvasScaler>();
         return go;

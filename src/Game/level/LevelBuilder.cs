@@ -109,7 +109,7 @@ public static class LevelBuilder
     {
         var go = new GameObject(name, parent, typeof(RectTransform));
         var rect = (RectTransform)go.Transform;
-        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(x, LevelLook.GroundY),
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(x, LevelLook.GroundY + LevelLook.FoundationMin),
             new Vector2(LevelLook.RoomSize.X + 2 * LevelLook.TowerPaddingSide, LevelLook.RoomSize.Y));
         var image = go.AddComponent<Image>();
         image.Color = body;
@@ -129,6 +129,7 @@ public static class LevelBuilder
         tower.tower = go.GetComponent<Image>();
         tower.verticalLayoutGroup = go.GetComponent<VerticalLayoutGroup>();
         tower.fitter = go.GetComponent<ContentSizeFitter>();
+        tower.foundation = Foundation(go.Transform);
 
         // The home-tower body that fades in over a conquered tower, drawn behind the rooms.
         var homeBody = Decoration(go.Transform, "HomeBody", Vector2.Zero);
@@ -183,9 +184,45 @@ public static class LevelBuilder
         var homeFlag = FlagObject(go.Transform, "HomeFlag", LevelLook.HomeFlag, new Color(1, 1, 1, 0));
         tower.homeTowerFlag = homeFlag.GetComponent<Image>();
 
-        var smoke = Effect(go.Transform, "Smoke", Effects.Smoke, new Vector2(0, 0));
-        tower.smoke = smoke;
+        // Effects stand where they are put, out of the stack of rooms.
+        tower.smoke = Effect(go.Transform, "Smoke", Effects.Smoke, new Vector2(0, 0));
         tower.explosion = Effect(go.Transform, "Explosion", Effects.Explosion, new Vector2(0, 300));
+        tower.smoke.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        tower.explosion.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+    }
+
+    /// <summary>The stone base below the tower's bottom edge, down to the ground line.</summary>
+    private static TowerFoundation Foundation(Transform tower)
+    {
+        var go = Decoration(tower, "Foundation", Vector2.Zero);
+        ((RectTransform)go.Transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, LevelLook.FoundationMin));
+        var foundation = go.AddComponent<TowerFoundation>();
+        foundation.wall = go.AddComponent<Image>();
+        foundation.wall.RaycastTarget = false;
+        var stones = new GameObject("Stones", go.Transform, typeof(RectTransform));
+        ((RectTransform)stones.Transform).Stretch();
+        foundation.stoneLayer = (RectTransform)stones.Transform;
+        foundation.ledge = Band(go.Transform, "Ledge", new Vector2(0, 1), 46);
+        foundation.footing = Band(go.Transform, "Footing", new Vector2(0, 0), 56);
+        var door = new GameObject("Door", go.Transform, typeof(RectTransform));
+        ((RectTransform)door.Transform).Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(200, 240));
+        foundation.door = door.AddComponent<Image>();
+        foundation.door.Sprite = new Sprite(LevelLook.DoorPicture, new Vector2(200, 240));
+        foundation.door.PreserveAspect = true;
+        foundation.door.RaycastTarget = false;
+        door.SetActive(false);
+        foundation.Paint(TowerLook.Normal);
+        return foundation;
+
+        static Image Band(Transform parent, string name, Vector2 anchor, float height)
+        {
+            var band = new GameObject(name, parent, typeof(RectTransform));
+            ((RectTransform)band.Transform).Set(anchor, anchor with { X = 1 }, new Vector2(0.5f, anchor.Y), Vector2.Zero,
+                new Vector2(2 * LevelLook.FoundationLedge, height));
+            var image = band.AddComponent<Image>();
+            image.RaycastTarget = false;
+            return image;
+        }
     }
 
     private static GameObject FlagObject(Transform tower, string name, string picture, Color colour)

@@ -27,6 +27,15 @@ public static class LevelLook
 
     public const float GroundY = -1700f;
 
+    /// <summary>The least a tower's stone foundation stands between the ground and its bottom room; framing a level may raise it.</summary>
+    public const float FoundationMin = 100f;
+
+    /// <summary>What stands above a tower's body: the battlements and the flag on them.</summary>
+    public const float TowerTopDecoration = 220f;
+
+    /// <summary>How far the foundation's ledge and footing stand out at each side of the tower.</summary>
+    public const float FoundationLedge = 10f;
+
     public const float HomeTowerX = -590f;
 
     public const float FirstVisitTowerX = 590f;
@@ -41,6 +50,17 @@ public static class LevelLook
     public const float TowerPaddingBottom = 20f;
 
     public static readonly Vector2 MapSize = new(6000, 5000);
+
+    // ---- framing (see LevelFraming) ----
+
+    /// <summary>The ground line above the bottom of a 9:16 screen, as a share of its height: the corner buttons stand on the ground below it.</summary>
+    public const float GroundBand = 0.11f;
+
+    /// <summary>Design pixels at the top of the screen kept for the quest line and its picture.</summary>
+    public const float TopBandPixels = 340f;
+
+    /// <summary>The share of the screen's height the towers fill from the ground line to the tallest top, where their foundations can lift them that high.</summary>
+    public const float Fill = 0.62f;
 
     /// <summary>The hero's body (his whole figure and a little more: it is where a finger picks him up), feet and search box, from his feet.</summary>
     public static readonly Vector2 HeroBodySize = new(230, 330);
@@ -81,6 +101,19 @@ public static class LevelLook
     public static readonly Color HomeTowerBody = new(0.93f, 0.90f, 0.84f, 1f);
 
     public static readonly Color FloorColour = new(0.42f, 0.30f, 0.22f, 1f);
+
+    /// <summary>The foundation's stone, its ledge and footing, and its mortar, by background look.</summary>
+    public static (Color Stone, Color Trim, Color Mortar) FoundationColours(TowerLook look) => look switch
+    {
+        TowerLook.Japan => (new(0.66f, 0.64f, 0.60f, 1f), new(0.40f, 0.38f, 0.36f, 1f), new(0.45f, 0.43f, 0.40f, 1f)),
+        TowerLook.Sea => (new(0.47f, 0.56f, 0.55f, 1f), new(0.30f, 0.38f, 0.38f, 1f), new(0.33f, 0.42f, 0.41f, 1f)),
+        TowerLook.Halloween => (new(0.36f, 0.31f, 0.42f, 1f), new(0.22f, 0.18f, 0.27f, 1f), new(0.25f, 0.21f, 0.30f, 1f)),
+        _ => (new(0.64f, 0.58f, 0.52f, 1f), new(0.45f, 0.40f, 0.37f, 1f), new(0.50f, 0.44f, 0.40f, 1f)),
+    };
+
+    public static readonly Color FoundationSlit = new(0.16f, 0.13f, 0.18f, 1f);
+
+    public const string DoorPicture = "emoji/door";
 
     /// <summary>The room highlight's tint over its panel: the panel gives the colour (green: the hero may go; red: it may not).</summary>
     public static readonly Color HighlightColour = new(1f, 1f, 1f, 0.5f);

@@ -47,24 +47,26 @@ public sealed class NotiQuestController : Singleton<NotiQuestController>
             .SetTarget(this);
     }
 
-    /// <summary>Shows the waiting toast, from the fourth level on.</summary>
+    /// <summary>
+    /// Shows the waiting toast, from the fourth level on. The quest is marked as told only once its toast is on the
+    /// level screen: without a toast to show it keeps waiting.
+    /// </summary>
     public void Show()
     {
-        if (item is null || Data.CurrentLevel <= 2) return;
-        item.IsShownNoti = true;
-        if (notiQuest != null)
+        if (item is null || Data.CurrentLevel <= 2 || notiQuest == null) return;
+        var parent = notiQuest.Transform.Parent;
+        var copy = parent is null ? GameObject.Instantiate(notiQuest) : GameObject.Instantiate(notiQuest, parent);
+        copy.Transform.Position = notiQuest.Transform.Position;
+        copy.SetActive(true);
+        var toast = copy.GetComponent<INotiQuest>();
+        if (!EngineObject.IsLive(toast))
         {
-            var parent = notiQuest.Transform.Parent;
-            var copy = parent is null ? GameObject.Instantiate(notiQuest) : GameObject.Instantiate(notiQuest, parent);
-            copy.Transform.Position = notiQuest.Transform.Position;
-            copy.SetActive(true);
-            var toast = copy.GetComponent<INotiQuest>();
-            if (EngineObject.IsLive(toast))
-            {
-                toast!.Init(item);
-                toast.MoveIn();
-            }
+            GameObject.Destroy(copy);
+            return;
         }
+        toast!.Init(item);
+        toast.MoveIn();
+        item.IsShownNoti = true;
         item = null;
     }
 

@@ -59,6 +59,9 @@ public class Tower : Component
     /// <summary>The battlements along the top; they turn white with the rest of a conquered tower.</summary>
     public List<Image> battlements = new();
 
+    /// <summary>The stone base the tower stands on.</summary>
+    public TowerFoundation? foundation;
+
     /// <summary>Whether the rooms of this tower were gathered (so that an early caller finds them).</summary>
     private bool slotsGathered;
 
@@ -241,17 +244,46 @@ public class Tower : Component
         Tweens.Color(body, Color.White, duration);
     }
 
-    public virtual void ChangeToJapanTower() => ApplyLook(towerJapan, -10, 270, flagJapans);
+    public virtual void ChangeToJapanTower() => ApplyLook(TowerLook.Japan, towerJapan, -10, flagJapans);
 
-    public virtual void ChangeToSeaTower() => ApplyLook(towerSea, this is HomeTower ? 10 : -10, 500, flagSeas);
+    public virtual void ChangeToSeaTower() => ApplyLook(TowerLook.Sea, towerSea, this is HomeTower ? 10 : -10, flagSeas);
 
-    public virtual void ChangeToHalloween() => ApplyLook(towerHalloween, -10, 270, flagHalloweens);
+    public virtual void ChangeToHalloween() => ApplyLook(TowerLook.Halloween, towerHalloween, -10, flagHalloweens);
 
-    private void ApplyLook(Sprite? body, float paddingLeft, float paddingTop, List<GameObject> flags)
+    /// <summary>The space above the top room of a tower in each look (its trimmings hang there).</summary>
+    public static float PaddingTopOf(TowerLook look) => look switch
     {
+        TowerLook.Japan or TowerLook.Halloween => 270f,
+        TowerLook.Sea => 500f,
+        _ => LevelLook.TowerPaddingTop,
+    };
+
+    /// <summary>How tall the tower stands from the ground to the top of its flag in <paramref name="look"/>, its foundation left out.</summary>
+    public float HeightAboveFoundation(TowerLook look)
+    {
+        GatherSlots();
+        float rooms = 0;
+        foreach (var room in slots)
+            if (room != null && room.Transform is RectTransform rect) rooms += rect.SizeDelta.Y * room.Transform.LocalScale.Y;
+        float bottom = verticalLayoutGroup == null ? LevelLook.TowerPaddingBottom : verticalLayoutGroup.Padding.Bottom;
+        return PaddingTopOf(look) + rooms + bottom + LevelLook.TowerTopDecoration;
+    }
+
+    /// <summary>Lifts the tower onto a foundation <paramref name="height"/> canvas units tall, standing on the ground line.</summary>
+    public void SetFoundation(float height)
+    {
+        if (Transform is RectTransform rect) rect.AnchoredPosition = rect.AnchoredPosition with { Y = LevelLook.GroundY + height };
+        if (foundation != null) foundation.Raise(height);
+    }
+
+    private void ApplyLook(TowerLook look, Sprite? body, float paddingLeft, List<GameObject> flags)
+    {
+        float paddingTop = PaddingTopOf(look);
+        if (foundation != null) foundation.Paint(look);
         if (tower != null && body is not null) tower.Sprite = body;
         if (verticalLayoutGroup != null)
-            verticalLayoutGroup.Padding = verticalLayoutGroup.Padding with { Left = paddingLeft, Top = paddingTop };
+            // The right side matches the left, so the rooms stay centred in the look's body.
+            verticalLayoutGroup.Padding = verticalLayoutGroup.Padding with { Left = paddingLeft, Right = paddingLeft, Top = paddingTop };
         if (flag != null) flag.SetActive(false);
         foreach (var f in flags)
             if (f != null) f.SetActive(true);

@@ -5,7 +5,7 @@ using Skyrung.Game.State;
 
 namespace Skyrung.Game.Screens;
 
-/// <summary>Connects the screens to the rest of the game on a runtime: level play's end screens and the click sound.</summary>
+/// <summary>Connects the screens to the rest of the game on a runtime: level play's end screens, the level screen's parts and the click sound.</summary>
 public static class ScreensSetup
 {
     public static void Install(Runtime runtime)
@@ -15,6 +15,7 @@ public static class ScreensSetup
         services.Lessons = new OnboardingLessons();
         services.Vibration = new DeviceVibrationPulse(runtime);
         LessonPlacement.Install(runtime);
+        LevelScreenParts.Install(runtime);
         Button.ClickSound = PlayClick;
     }
 

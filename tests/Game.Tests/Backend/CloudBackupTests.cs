@@ -111,6 +111,66 @@ public sealed class CloudBackupTests
     }
 
     [Fact]
+    public void ARestoreIsOneCommitSoAFaultMidwayKeepsTheOldState()
+    {
+        using var run = Home();
+        Data.CurrentLevel = 9;
+        Data.CoinTotal = 900;
+        Data.PlayerId = "ABCDEF0123456789";
+        ResourcesController.Hero!.SkinDatas[^1].IsUnlocked = true;
+        var record = CloudRecord.Parse(CloudRecord.Write());
+        Data.CurrentLevel = 2;
+        Data.CoinTotal = 20;
+        Data.PlayerId = "";
+        ResourcesController.Hero.SkinDatas[^1].IsUnlocked = false;
+
+        // The disk gives out at the first, second or third write that reaches it: the store then holds the state
+        // from before the attempt, or the whole restored one, never a part of it.
+        foreach (var failAt in new[] { 1, 2, 3 })
+        {
+            var before = Snap(run);
+            var faulty = new FaultyStore(run.Store, failAt);
+            run.Runtime.SetSubsystem<IPreferenceStore>(faulty);
+            var fault = Record.Exception(() => CloudRecord.Apply(record));
+            run.Runtime.SetSubsystem<IPreferenceStore>(run.Store);
+            if (fault is not null)
+            {
+                Assert.IsType<PreferenceStoreException>(fault);
+                Assert.Equal(before, Snap(run));
+            }
+            else
+            {
+                Assert.Equal(1, faulty.Writes);
+                Assert.Equal((9, 900, "ABCDEF0123456789", true),
+                    (run.Store.GetInt(Constants.CURRENT_LEVEL), run.Store.GetInt(Constants.COIN_TOTAL),
+                        run.Store.GetString(Constants.PLAYER_ID), ResourcesController.Hero.SkinDatas[^1].IsUnlocked));
+            }
+        }
+        Assert.Equal((9, 900), (Data.CurrentLevel, Data.CoinTotal));
+    }
+
+    /// <summary>Passes everything to a store and fails the given write (a set, a delete or a commit) and those after it.</summary>
+    private sealed class FaultyStore(IPreferenceStore inner, int failAt) : IPreferenceStore
+    {
+        public int Writes { get; private set; }
+
+        private void Write()
+        {
+            if (++Writes >= failAt) throw new PreferenceStoreException("disk full", InMemoryPreferenceStore.StandInPath);
+        }
+
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public IReadOnlyList<KeyValuePair<string, string>> Dump() => inner.Dump();
+        public void SetInt(string key, int value) { Write(); inner.SetInt(key, value); }
+        public void SetString(string key, string value) { Write(); inner.SetString(key, value); }
+        public void DeleteKey(string key) { Write(); inner.DeleteKey(key); }
+        public void DeleteAll() { Write(); inner.DeleteAll(); }
+        public void Commit(PreferenceBatch batch) { Write(); inner.Commit(batch); }
+    }
+
+    [Fact]
     public void BackupThenRestoreThroughTheSettingsButtons()
     {
         using var run = Home();

@@ -6,6 +6,7 @@ using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.Tests.Journey;
 using Skyrung.Game.UI;
+using ScreenWorld = Skyrung.Game.Tests.Screens.ScreenWorld;
 
 namespace Skyrung.Game.Tests.Backend;
 
@@ -50,7 +51,7 @@ public sealed class LeaderboardJourneyTests
         Assert.True(board.worldTab!.IsActiveTab);
         Assert.False(board.previousButton!.ActiveSelf);
         Assert.True(board.nextButton!.ActiveSelf);
-        var ranks = board.items.Select(i => i.index!.Value).ToList();
+        var ranks = board.items.Take(LeaderboardPopupBase.RowsPerPage).Select(i => i.index!.Value).ToList();
         Assert.Equal(Enumerable.Range(1, 10).Select(i => i.ToString()), ranks);
         Assert.True(board.items[0].rank1!.ActiveSelf);
         Assert.False(board.items[3].rank1!.ActiveSelf);
@@ -64,6 +65,17 @@ public sealed class LeaderboardJourneyTests
         Assert.Equal("91", board.items[0].index!.Value);
         Assert.True(LeaderboardData.UserInfos.Count > 100);
         Assert.Equal(Enumerable.Range(1, LeaderboardData.UserInfos.Count), LeaderboardData.UserInfos.Select(r => r.Index));
+
+        // A drag moves the list on through the rows; the reused rows follow it, in order.
+        var middle = ScreenWorld.ScreenPoint(board.items[5].GameObject);
+        run.Drag(middle, middle + new System.Numerics.Vector2(0, -250));
+        run.Seconds(1f);
+        Assert.True(board.FirstRow > 90, $"the list stayed at row {board.FirstRow}");
+        Assert.Equal(Enumerable.Range(board.FirstRow + 1, 10).Select(i => i.ToString()),
+            board.items.Take(10).Select(i => i.index!.Value));
+        Assert.True(board.previousButton.ActiveSelf);
+        board.OnClickPreviousButton();
+        Assert.Equal(board.FirstRow / 10 * 10, board.FirstRow);
 
         // The own row (level 41) lies beyond the first block, so the rank line says beyond 100.
         var own = LeaderboardData.UserInfos.Single(r => r.PlayerId == Data.PlayerId);

@@ -29,11 +29,11 @@ internal sealed class GameRun : IDisposable
     };
 
     public GameRun(InMemoryPreferenceStore? store = null, AdNetworkSettings? ads = null, int width = 540, int height = 960,
-        Action<Runtime>? beforeInstall = null)
+        Action<Runtime>? beforeInstall = null, DateTime? now = null)
     {
         GameStatics.ResetAll();
         ContentRoot.Override = null;
-        Clock = new ManualClock(DeviceServices.TestNow);
+        Clock = new ManualClock(now ?? DeviceServices.TestNow);
         Log = new MemoryLog();
         Runtime = new Runtime(Log, DeviceServices.ForTests(Clock, Log, 5));
         GameDevice.Use(Runtime);

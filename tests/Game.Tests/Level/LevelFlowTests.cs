@@ -182,14 +182,21 @@ public class LevelFlowTests
     [InlineData(1080, 2400, 5.3333f)]
     public void ATallScreenRaisesTheCameraAndWidensItsView(int width, int height, float raise)
     {
-        using var world = new LevelWorld(prepare: rt => rt.Subsystem<Screen>().Resize(width, height));
-        world.Host.Step();
-        world.Host.Step();
+        // The level's own frame comes first; the fit goes over it, as over the frame on a 9:16 screen.
+        var (plainY, plainSize, _) = CameraOn(1080, 1920);
+        var (y, size, originY) = CameraOn(width, height);
 
+        Assert.Equal(plainY + raise, y, 3);
+        Assert.Equal(plainSize + raise, size, 3);
+        Assert.Equal(y, originY, 3);
+    }
+
+    private static (float Y, float Size, float OriginY) CameraOn(int width, int height)
+    {
+        using var world = new LevelWorld(prepare: rt => rt.Subsystem<Screen>().Resize(width, height));
+        Assert.True(world.RunUntil(() => GameController.Instance != null && world.Game.root!.levelMap != null, 5));
         var camera = Camera.MainOf(world.Runtime)!;
-        Assert.Equal(raise, camera.Transform.Position.Y, 3);
-        Assert.Equal(GameScene.CameraSize + raise, camera.OrthographicSize, 3);
-        Assert.Equal(raise, world.Game.positionCameraOrigin.Y, 3);
+        return (camera.Transform.Position.Y, camera.OrthographicSize, world.Game.positionCameraOrigin.Y);
     }
 }
 

@@ -96,7 +96,8 @@ internal sealed class LevelWorld : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public LevelWorld(int currentLevel = 0, Action? before = null, float step = Step, string? levelFile = null, int seed = 3, Action<Runtime>? prepare = null)
+    public LevelWorld(int currentLevel = 0, Action? before = null, float step = Step, string? levelFile = null, int seed = 3, Action<Runtime>? prepare = null,
+        string? levelPath = null)
     {
         GameStatics.ResetAll();
         ContentRoot.Override = FixturesFolder();
@@ -126,9 +127,10 @@ internal sealed class LevelWorld : IDisposable
         Screens = new Screens(Runtime);
         Ads = new Ads();
         Sounds = new Sounds(() => Runtime.Time.Time);
-        if (levelFile is not null)
+        if (levelFile is not null || levelPath is not null)
         {
-            var path = Path.Combine(FixturesFolder(), "levels", levelFile + ".json");
+            var path = levelPath ?? Path.Combine(FixturesFolder(), "levels", levelFile + ".json");
+            levelFile ??= Path.GetFileNameWithoutExtension(path);
             // Added before the game's own loader, so it answers every level key.
             Runtime.Subsystem<AssetStore>().AddLoader(LevelAssets.KeyPrefix, (key, _) =>
                 Task.FromResult<object?>(LevelBuilder.Build(LevelFile.Load(path, levelFile + ".json"), key)));

@@ -307,6 +307,8 @@ public sealed class NotiQuestTests : IDisposable
         var template = NotiQuest.Build(canvas.Transform);
         var copy = GameObject.Instantiate(template, canvas.Transform);
         copy.Transform.Position = template.Transform.Position;
+        Assert.False(template.ActiveSelf);
+        copy.SetActive(true);
         var toast = copy.GetComponent<NotiQuest>()!;
         world.Step();
         toast.Init(TestContent.QuestItem(0, DailyQuestType.WolfEnemy));

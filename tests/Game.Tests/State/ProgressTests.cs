@@ -276,14 +276,49 @@ public class ProgressTests
 
     // ---- the completion notice inside a level ----
 
-    private static (NotiQuestController Noti, GameController Game) LevelScene(EGameState state)
+    private static (NotiQuestController Noti, GameController Game) LevelScene(EGameState state, bool withToast = true)
     {
         // The notice shows from the third level on; the controller stays off so it loads no level of its own.
         Data.CurrentLevel = 3;
         var game = new GameObject("game").AddComponent<GameController>();
         game.Enabled = false;
         game.GameState = state;
-        return (new GameObject("quest toast").AddComponent<NotiQuestController>(), game);
+        var noti = new GameObject("quest toast").AddComponent<NotiQuestController>();
+        if (withToast)
+        {
+            var template = new GameObject("toast");
+            template.AddComponent<ToastProbe>();
+            template.SetActive(false);
+            noti.notiQuest = template;
+        }
+        return (noti, game);
+    }
+
+    /// <summary>Stands in for the level screen's toast; counts the copies that were told to slide in.</summary>
+    private sealed class ToastProbe : Component, INotiQuest
+    {
+        public static readonly List<DailyQuestDayItem> Shown = new();
+
+        public void Init(DailyQuestDayItem item) => Shown.Add(item);
+
+        public void MoveIn()
+        {
+        }
+    }
+
+    [Fact]
+    public void WithoutAToastToShowAFinishedQuestKeepsItsNoticeForLater()
+    {
+        using var world = new StateWorld();
+        TestContent.Install();
+        var (noti, _) = LevelScene(EGameState.Playing, withToast: false);
+        var login = TestContent.QuestItem(0, DailyQuestType.LogIntoTheGame);
+
+        TestContent.Quests.IncreaseByType(DailyQuestType.LogIntoTheGame, 1);
+        world.Host.RunSeconds(0.2f);
+
+        Assert.False(login.IsShownNoti);
+        Assert.Same(login, noti.item);
     }
 
     [Fact]
@@ -294,12 +329,14 @@ public class ProgressTests
         var (noti, _) = LevelScene(EGameState.Playing);
         var login = TestContent.QuestItem(0, DailyQuestType.LogIntoTheGame);
 
+        ToastProbe.Shown.Clear();
         TestContent.Quests.IncreaseByType(DailyQuestType.LogIntoTheGame, 1);
         Assert.Same(login, noti.item);
         world.Host.RunSeconds(0.05f);
         Assert.False(login.IsShownNoti);
         world.Host.RunSeconds(0.1f);
         Assert.True(login.IsShownNoti);
+        Assert.Equal([login], ToastProbe.Shown);
 
         // Shown once: a further count offers nothing.
         TestContent.Quests.IncreaseByType(DailyQuestType.LogIntoTheGame, 1);

@@ -50,12 +50,13 @@ public static class EventsSetup
     {
         var screen = Root(scene, "LevelScreen");
         if (screen is null) return;
-        TGTurkeyTotal.Build(screen);
-        BuildRescueButton(screen);
+        var letters = TGTurkeyTotal.Build(screen);
+        if (letters.button != null) LevelScreenParts.AddSlide(letters.button, DirectionMoveOut.LEFT, 400f);
+        LevelScreenParts.AddSlide(BuildRescueButton(screen), DirectionMoveOut.LEFT, 400f);
     }
 
     /// <summary>The level screen's medal counter under the letter counter, shown by the level during the rescue party.</summary>
-    private static void BuildRescueButton(Transform screen)
+    private static GameObject BuildRescueButton(Transform screen)
     {
         var game = GameController.Instance;
         var pill = Ui.Button("MedalCounter", screen, new Vector2(0, 1), new Vector2(175, -460), new Vector2(300, 110),
@@ -75,6 +76,7 @@ public static class EventsSetup
         });
         pill.GameObject.SetActive(Data.TimeToRescueParty > TimeSpan.Zero);
         if (game != null) game.rescuePartyButton = pill.GameObject;
+        return pill.GameObject;
     }
 
     /// <summary>A root object of the scene by name.</summary>

@@ -78,7 +78,7 @@ internal sealed class Rules
         float extra = MathF.Max(0f, (aspect - 16f / 9f) * 12f);
         float top = (GameScene.CameraSize + 2 * extra) * 100f - TopBar;
         int count = 0;
-        while (LevelLook.GroundY + LevelLook.TowerPaddingBottom + count * LevelLook.RoomSize.Y + LevelLook.RoomSize.Y / 2f <= top)
+        while (LevelLook.GroundY + LevelLook.FoundationMin + LevelLook.TowerPaddingBottom + count * LevelLook.RoomSize.Y + LevelLook.RoomSize.Y / 2f <= top)
             count++;
         return count;
     }

@@ -76,14 +76,14 @@ public sealed class NotiQuest : Component, INotiQuest
     }
 
     /// <summary>
-    /// The toast for a level screen's canvas: it rests just off the left edge (local x = <see cref="startValueX"/>
-    /// from the edge) so that copies made at its place slide in from outside. Returns its object, which the
-    /// quest-toast controller copies; the object itself stays off screen.
+    /// The toast template for a level screen's canvas, hidden. It hangs from a holder on the canvas's left edge and
+    /// rests at local x = <see cref="startValueX"/>, just outside the screen, so that copies made at its place slide
+    /// in from the edge to <see cref="endValueX"/>. Returns the template, which the quest-toast controller copies.
     /// </summary>
     public static GameObject Build(Transform canvas)
     {
-        var anchor = new Vector2(0, 0.78f);
-        var card = Ui.Card("NotiQuest", canvas, anchor, new Vector2(-270, 0), new Vector2(520, 150), Palette.Cream,
+        var edge = Ui.Rect("NotiQuestEdge", canvas, new Vector2(0, 0.78f), Vector2.Zero, Vector2.Zero);
+        var card = Ui.Card("NotiQuest", edge, Ui.Center, new Vector2(-270, 0), new Vector2(520, 150), Palette.Cream,
             Palette.CreamEdge, 40, 10);
         var hit = card.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -97,6 +97,7 @@ public sealed class NotiQuest : Component, INotiQuest
         toast.image = icon;
         toast.title = title.GameObject.AddComponent<LocalizedText>();
         toast.number = number;
+        card.GameObject.SetActive(false);
         return card.GameObject;
     }
 }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Skyrung.Engine;
+using Skyrung.Engine.Assets;
+using Skyrung.Engine.Rendering;
+using Skyrung.Engine.UI;
+using Skyrung.Game.Level;
+using Skyrung.Game.State;
+
+namespace Skyrung.Game.Tests.Level;
+
+/// <summary>How the shipped levels fill a portrait screen when they open, as the player sees them after the camera fit.</summary>
+public class LevelFramingTests
+{
+    /// <summary>A 9:16 phone and a 9:19.5 one.</summary>
+    private static readonly (int Width, int Height)[] Aspects = { (540, 960), (540, 1170) };
+
+    public static TheoryData<int, int> LevelsAtBothAspects()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var path in Directory.EnumerateFiles(ContentRoot.Combine("levels"), "Level*.json"))
+            if (int.TryParse(Path.GetFileNameWithoutExtension(path).AsSpan("Level".Length), out int n))
+                for (int a = 0; a < Aspects.Length; a++) data.Add(n, a);
+        return data;
+    }
+
+    /// <summary>What the player sees of one level when it opens: the view, the ground line and each tower's outline, in world units.</summary>
+    internal sealed record Opening(Vector2 ViewMin, Vector2 ViewMax, float Ground, List<(Vector2 Min, Vector2 Max)> Towers, bool Pans, float TopBand)
+    {
+        /// <summary>Whether the view is wider than a 9:16 screen's plain camera (after the tall-screen fit): the towers' height asked for it.</summary>
+        public bool ZoomedOut { get; init; }
+
+        public float Height => ViewMax.Y - ViewMin.Y;
+
+        public float Width => ViewMax.X - ViewMin.X;
+
+        /// <summary>The share of the screen's height from the ground line to the highest tower top.</summary>
+        public float Coverage => (Towers.Max(t => t.Max.Y) - Ground) / Height;
+
+        /// <summary>The share of the screen's width the home tower and the first enemy tower span together.</summary>
+        public float Span => (MathF.Max(Towers[0].Max.X, Towers[1].Max.X) - MathF.Min(Towers[0].Min.X, Towers[1].Min.X)) / Width;
+    }
+
+    internal static Opening Open(int level, int width, int height)
+    {
+        using var world = new LevelWorld(levelPath: ContentRoot.Combine("levels", $"Level{level}.json"), seed: level,
+            prepare: rt => rt.Subsystem<Screen>().Resize(width, height));
+        // Ahead of the enemy towers' opening timers, which may pan the camera away from its place.
+        Assert.True(world.RunUntil(() => GameController.Instance != null && world.Game.GameState == EGameState.Playing
+            && world.Game.root!.levelMap != null, 5), $"Level{level} never opened");
+        world.Seconds(0.2f);
+        var camera = Camera.MainOf(world.Runtime)!;
+        var centre = new Vector2(world.Game.positionCameraOrigin.X, world.Game.positionCameraOrigin.Y);
+        var half = new Vector2(camera.HalfWidth, camera.OrthographicSize);
+        var towers = new List<(Vector2, Vector2)> { Outline(world.Home) };
+        towers.AddRange(world.Map.visitTowers.Select(Outline));
+        var corners = new Vector3[4];
+        ((RectTransform)world.Home.foundation!.Transform).GetWorldCorners(corners);
+        float topBand = LevelLook.TopBandPixels / (Screen.DesignWidth * height / (float)width) * 2 * half.Y;
+        float plain = GameScene.CameraSize + LevelFraming.FitRaise(width, height);
+        return new Opening(centre - half, centre + half, corners[0].Y, towers, world.Map.DurationMoveCamera > 0, topBand)
+        {
+            ZoomedOut = camera.OrthographicSize > plain + 0.01f,
+        };
+    }
+
+    /// <summary>Everything drawn of a tower: its body, foundation, battlements, flags and trimmings.</summary>
+    private static (Vector2 Min, Vector2 Max) Outline(Tower tower)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var corners = new Vector3[4];
+        foreach (var image in tower.GetComponentsInChildren<Image>())
+        {
+            ((RectTransform)image.Transform).GetWorldCorners(corners);
+            foreach (var c in corners)
+            {
+                min = Vector2.Min(min, new Vector2(c.X, c.Y));
+                max = Vector2.Max(max, new Vector2(c.X, c.Y));
+            }
+        }
+        return (min, max);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAtBothAspects))]
+    public void ALevelOpensWithItsTowersFillingThePortraitScreen(int level, int aspect)
+    {
+        var (width, height) = Aspects[aspect];
+        var o = Open(level, width, height);
+        const float slack = 0.001f;
+        string at = $"Level{level} at {width}x{height}";
+
+        // The towers stand on the ground band at the bottom of the screen.
+        Assert.InRange((o.Ground - o.ViewMin.Y) / o.Height, 0.08f, 0.14f);
+        foreach (var t in o.Towers) Assert.Equal(o.Ground, t.Min.Y, 3);
+        // The home tower and the first enemy tower are wholly on screen; the next ones wait past its right edge.
+        foreach (var t in o.Towers.Take(2))
+            Assert.True(t.Min.X >= o.ViewMin.X - slack && t.Max.X <= o.ViewMax.X + slack, $"{at}: a tower pokes out at the side");
+        foreach (var t in o.Towers.Skip(2)) Assert.True(t.Min.X >= o.ViewMax.X, $"{at}: a later tower shows before its turn");
+        if (o.Pans) return;
+
+        // Every tower, also those the camera moves on to, stays under the quest line.
+        foreach (var t in o.Towers)
+            Assert.True(t.Max.Y <= o.ViewMax.Y - o.TopBand + slack, $"{at}: a tower reaches into the quest line ({t.Max.Y} > {o.ViewMax.Y - o.TopBand})");
+        Assert.True(o.Coverage >= 0.60f, $"{at}: the towers fill {o.Coverage:P0} of the screen's height");
+        // As large as the screen allows: across nearly all its width, or, where the view had to widen for the
+        // towers' height, the tallest reaching up to the quest line on a 9:16 screen (a taller one adds sky by the fit).
+        if (!o.ZoomedOut) Assert.True(o.Span >= 0.9f, $"{at}: the towers span {o.Span:P0} of the screen's width");
+        else if (aspect == 0) Assert.True(o.Towers.Max(t => t.Max.Y) >= o.ViewMax.Y - o.TopBand - 0.01f * o.Height, $"{at}: the view widened more than the towers ask");
+    }
+}
