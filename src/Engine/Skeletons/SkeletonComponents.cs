@@ -8,7 +8,7 @@ namespace Skyrung.Engine.Skeletons;
 /// the per-frame update (advance, apply, world transforms) done by <see cref="SkeletonSystem"/> in the
 /// animation phase of the frame.
 /// </summary>
-public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColor
+public abstract class SkeletonComponentBase : Component, ISkeletonView, ISkeletonAnimation, IHasColor
 {
     private SkeletonData? data;
     private readonly List<DrawItem> drawItems = new();
@@ -27,7 +27,7 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
         }
     }
 
-    SkeletonData? ISkeletonView.Data => data;
+    SkeletonData? ISkeletonComponent.Data => data;
 
     /// <summary>The skin set when the skeleton is built (empty: the default skin).</summary>
     public string InitialSkinName { get; set; } = "";
@@ -52,6 +52,9 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
 
     /// <summary>Raised after the skeleton and state were (re)built, so listeners can subscribe to the new state.</summary>
     public event Action<SkeletonComponentBase>? Rebuilt;
+
+    /// <summary>Raised after every recomputation of the world transforms: the frame's update, and a (re)build.</summary>
+    public event Action<ISkeletonAnimation>? UpdateComplete;
 
     /// <summary>Tint and alpha of the whole skeleton (colour and fade tweens work on it).</summary>
     public Color Color
@@ -87,6 +90,7 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
         state.Apply(skeleton);
         skeleton.UpdateWorldTransform();
         Rebuilt?.Invoke(this);
+        UpdateComplete?.Invoke(this);
     }
 
     protected internal override void Awake()
@@ -106,7 +110,15 @@ public abstract class SkeletonComponentBase : Component, ISkeletonView, IHasColo
         state.Update((UnscaledTime ? unscaledDelta : scaledDelta) * TimeScale);
         state.Apply(skeleton);
         skeleton.UpdateWorldTransform();
+        UpdateComplete?.Invoke(this);
     }
+
+    /// <summary>The size in this object's local space of one skeleton unit.</summary>
+    protected abstract float SkeletonUnit { get; }
+
+    /// <summary>A point of skeleton space (y up) in the world, as this component draws it (scaled, mirrored when flipped).</summary>
+    public Vector3 SkeletonToWorld(Vector2 point) =>
+        Vector3.Transform(new Vector3(point.X * SkeletonUnit * (FlipX ? -1 : 1), point.Y * SkeletonUnit, 0), Transform.LocalToWorld);
 
     /// <summary>The attachments to draw, back to front, in skeleton space (y up).</summary>
     protected List<DrawItem> CurrentDrawItems()
@@ -136,6 +148,8 @@ public sealed class SkeletonAnimation : SkeletonComponentBase, IWorldSkeletonVie
     private SortingKey sorting;
 
     public float UnitsPerPixel { get; set; } = 0.01f;
+
+    protected override float SkeletonUnit => UnitsPerPixel;
 
     /// <summary>The sorting layer and order, set in place (<c>Sorting.Order = 2</c>).</summary>
     public ref SortingKey Sorting => ref sorting;
@@ -168,9 +182,7 @@ public sealed class SkeletonAnimation : SkeletonComponentBase, IWorldSkeletonVie
     public Vector3 BoneWorldPosition(string boneName)
     {
         var bone = Skeleton?.FindBone(boneName);
-        if (bone is null) return Transform.Position;
-        var p = bone.WorldPosition;
-        return Vector3.Transform(new Vector3(p.X * UnitsPerPixel * (FlipX ? -1 : 1), p.Y * UnitsPerPixel, 0), Transform.LocalToWorld);
+        return bone is null ? Transform.Position : SkeletonToWorld(bone.WorldPosition);
     }
 }
 

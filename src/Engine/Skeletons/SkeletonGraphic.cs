@@ -12,6 +12,8 @@ public sealed class SkeletonGraphic : SkeletonComponentBase, ICanvasDrawable
 {
     public float Scale { get; set; } = 1f;
 
+    protected override float SkeletonUnit => Scale;
+
     public void DrawInCanvas(in CanvasDrawContext context)
     {
         if (Skeleton is null) return;

@@ -35,11 +35,12 @@ public static class FeaturesSetup
         AddWheelButtons(canvas.Transform);
     }
 
-    /// <summary>The wheel buttons above the left column; each shows only while its event runs.</summary>
+    /// <summary>The wheel buttons above the feature columns; each shows only while its event runs.</summary>
     public static void AddWheelButtons(Transform canvas)
     {
-        // The rescue wheel stands above the rescue party's own button; the two events never run together.
-        var rescue = Ui.IconButton("LuckySpin", canvas, new Vector2(0, 0.5f), new Vector2(120, 740), 150, Palette.Green,
+        // The rescue wheel stands at the top of the right column, where the collect event puts its letters and the
+        // rescue party's own button faces it; the two events never run together.
+        var rescue = Ui.IconButton("LuckySpin", canvas, new Vector2(1, 0.5f), new Vector2(-120, 560), 150, Palette.Green,
             Palette.GreenDark, "emoji/ferris-wheel", null);
         Badge(rescue);
         rescue.GameObject.SetActive(false);

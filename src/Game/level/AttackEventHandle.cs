@@ -19,7 +19,7 @@ public sealed class AttackEventHandle : Component
 
     private Action? _onAttackAction;
     private Action? _onEndAttackAction;
-    private ISkeletonView? _iAnimationState;
+    private IAnimationStateComponent? _iAnimationState;
     private Action<TrackEntry, EventData>? handler;
 
     /// <summary>Stores both actions, replacing any earlier pair.</summary>
@@ -42,7 +42,7 @@ public sealed class AttackEventHandle : Component
 
     protected override void Awake()
     {
-        Util.GetAnimationInterfaces(this, out _iAnimationState);
+        Util.GetAnimationInterfaces(this, out _iAnimationState, out _, out _);
         handler = HandleEvent;
     }
 

@@ -55,6 +55,16 @@ internal static class Effects
         p.GravityModifier = -0.2f;
     }
 
+    /// <summary>One red cross that swells and fades where the hero was let go outside any room he may enter.</summary>
+    public static void RefusedDrop(ParticleSystem p)
+    {
+        Burst(p, 1, 2.4f, 0f, Color.White, Color.White, 0.6f).Sprite = new Sprite("emoji/cross-mark", new(1, 1));
+        p.StartSize = 2.4f;
+        p.ShapeRadius = 0f;
+        p.SizeOverLifetime = new LifetimeCurve(0.7f, 1.1f);
+        p.Sorting.LayerName = "Effects";
+    }
+
     public static void Sparkle(ParticleSystem p) =>
         Burst(p, 8, 0.3f, 2f, Color.White, new Color(0.7f, 0.9f, 1f, 1), 0.5f).Sprite = new Sprite("emoji/sparkles", new(1, 1));
 

@@ -551,6 +551,9 @@ public sealed class GameController : Singleton<GameController>
         });
     }
 
+    /// <summary>Opens the kingdom over the level; for a control of the level screen.</summary>
+    public void OnClickCastleButton() => Services.Screens.ShowKingdom();
+
     // ---- helpers for the rest of level play ----
 
     public void SetEnableTouch(bool enable)

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.State;
@@ -7,7 +7,7 @@ using Skyrung.Game.State;
 namespace Skyrung.Game.Level;
 
 /// <summary>Equipment, consumables and keys: they change the hero's power or weapon.</summary>
-public sealed class ItemEquip : Item
+public sealed class ItemEquip : Item, IHasSkeletonDataAsset
 {
     private static readonly ItemType[] Weapons =
     {
@@ -19,42 +19,46 @@ public sealed class ItemEquip : Item
     /// <summary>The skin the item adds to the hero when picked up.</summary>
     public string itemSwordSkin = "";
 
-    /// <summary>The item's picture; it hovers, and a key jumps when the hero needs it.</summary>
+    /// <summary>The item's picture, resting at its holder's origin: it hovers, and a key jumps when the hero needs it.</summary>
     public Image? render;
 
     public PowerText? txtDamage;
 
     public int damage;
 
-    private Tween? hover;
+    /// <summary>The hover put on the picture's object when the item starts; null until then and once the item jumps.</summary>
+    public WavyAnimation? wavyAnimation;
+
+    /// <summary>The skeleton whose skins <see cref="itemSwordSkin"/> names (the hero's).</summary>
+    public SkeletonData? skeletonDataAsset;
+
     private bool jumping;
-    private Vector3 rest;
+
+    public SkeletonData? SkeletonDataAsset => skeletonDataAsset;
 
     protected override void Awake()
     {
-        if (render != null) rest = render.Transform.LocalPosition;
         if (txtDamage != null && damage > 0) txtDamage.Show(damage);
-        Runtime.Subsystem<TweenManager>().DelayedCall(GameDevice.Random.Range(0f, 0.5f), StartHover, false).SetTarget(this);
+        // Started at random moments, so the items of a level do not bob in step.
+        Runtime.Subsystem<TweenManager>().DelayedCall(GameDevice.Random.Range(0f, 0.5f), AddWavyAnimation, false).SetTarget(this);
     }
 
-    private void StartHover()
+    private void AddWavyAnimation()
     {
         if (render == null || jumping) return;
-        var t = render.Transform;
-        hover = Runtime.Subsystem<TweenManager>().LocalMoveY(t, rest.Y + 12f, 0.9f).SetEase(Ease.InOutSine)
-            .SetLoops(-1, LoopType.Yoyo);
+        wavyAnimation = render.GameObject.AddComponent<WavyAnimation>();
     }
 
-    /// <summary>The item jumps on the spot instead of hovering, once started for good.</summary>
+    /// <summary>The picture jumps on the spot instead of hovering, from then on.</summary>
     public void AddJumpAnimation()
     {
+        // Once: a second jump on the same picture would fight the first over its place and size.
         if (jumping || render == null) return;
         jumping = true;
-        if (hover is not null) hover.Kill();
-        // From where the picture lies, not from the item's feet: it must not sink into the floor.
-        var t = render.Transform;
-        t.LocalPosition = rest;
-        Runtime.Subsystem<TweenManager>().LocalMoveY(t, rest.Y + 40f, 0.3f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
+        // At once, so that its end (which stops every move of the picture) cannot stop the jump's first hop.
+        if (wavyAnimation != null) GameObject.DestroyImmediate(wavyAnimation);
+        wavyAnimation = null;
+        render.GameObject.AddComponent<JumpAnimation>();
     }
 
     public override void Collect(IUnit affectTarget)

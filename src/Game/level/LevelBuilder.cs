@@ -364,6 +364,7 @@ public static class LevelBuilder
 
         var (skeleton, handle) = Figure(go.Transform, LevelSkeletons.Hero, definition.Skin, "Idle");
         hero.skeleton = skeleton;
+        hero.skeletonDataAsset = skeleton.SkeletonData;
         hero.attackHandle = handle;
         var current = skeleton.GameObject.AddComponent<CurrentSkin>();
         current.eUnitType = EUnitType.Hero;
@@ -388,6 +389,7 @@ public static class LevelBuilder
         effects.effectFingerPress = Effect(around, "FingerPress", Effects.Sparkle, new Vector2(0, 120));
         effects.effectFadeIn = Effect(around, "FadeIn", Effects.Sparkle, new Vector2(0, 120));
         effects.effectFadeOut = Effect(around, "FadeOut", Effects.Sparkle, new Vector2(0, 120));
+        effects.effectRefusedDrop = Effect(around, "RefusedDrop", Effects.RefusedDrop, Vector2.Zero);
         effects.effectBomb = Effect(around, "Bomb", Effects.Explosion, Vector2.Zero);
         effects.effectKillWolfGhost = Effect(around, "KillWolfGhost", Effects.Sparkle, new Vector2(0, 120));
         effects.effectThunder1 = Effect(around, "Thunder1", Effects.Spark, Vector2.Zero);
@@ -616,7 +618,10 @@ public static class LevelBuilder
                 item.EquipType = definition.Type;
                 item.damage = definition.Power;
                 item.itemSwordSkin = definition.Skin;
-                item.render = Picture(go.Transform, LevelLook.ItemPicture(definition.Type), LevelLook.ItemSize, new Vector2(0, 90));
+                item.skeletonDataAsset = LevelSkeletons.Get(LevelSkeletons.Hero);
+                // The picture rests at the origin of a holder: its hover and its jump move it about that point.
+                var holder = Child(go.Transform, "Render", new Vector2(LevelLook.ItemSize, LevelLook.ItemSize), new Vector2(0, 90));
+                item.render = Picture(holder.Transform, LevelLook.ItemPicture(definition.Type), LevelLook.ItemSize, Vector2.Zero);
                 if (definition.Power > 0)
                     item.txtDamage = PowerLabel(go.Transform, definition.Power, LevelLook.EnemyPowerColour, y: ItemPowerY);
                 else if (LevelLook.MultiplierText(definition.Type) is { } times)

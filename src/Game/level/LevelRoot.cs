@@ -16,6 +16,9 @@ public class LevelRoot : Component, IInterstitialPacing
 
     public LevelMap? levelMap;
 
+    /// <summary>Not used: the level flow keeps the overlay it shows (<see cref="GameController.fighterOverlay"/>).</summary>
+    public GameObject? fighterOverlay;
+
     /// <summary>Seconds counted for the installed level.</summary>
     public int times;
 

@@ -16,6 +16,9 @@ public interface ILevelScreens
 
     /// <summary>Closes every open popup.</summary>
     void DismissAll();
+
+    /// <summary>Shows the kingdom in place of the popup on top.</summary>
+    void ShowKingdom();
 }
 
 /// <summary>The advertisements the level flow asks for on its way between levels.</summary>
@@ -144,6 +147,8 @@ public sealed class LevelServices
         public void ShowWin() => log.Info("Level won: no win screen is installed");
 
         public void ShowLose() => log.Info("Level lost: no lose screen is installed");
+
+        public void ShowKingdom() => log.Info("No kingdom screen is installed");
 
         public void DismissAll()
         {

@@ -17,7 +17,7 @@ namespace Skyrung.Game.Level;
 /// the fights, the attacks (by the table of <see cref="WeaponAttacks"/>) and the item uses have a file each. Its
 /// effects are one <see cref="PlayerEffects"/> set and its power shows on a <see cref="PowerText"/>.
 /// </summary>
-public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerUpHandler, ICollisionEnter2DHandler
+public sealed partial class Player : Unit, IAnim, IHasSkeletonDataAsset, IPointerDownHandler, IPointerUpHandler, ICollisionEnter2DHandler
 {
     private static readonly ItemType[] BladeWeapons =
     {
@@ -26,6 +26,9 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     };
 
     public SkeletonComponentBase? skeleton;
+
+    /// <summary>The hero's skeleton data, which holds every skin and animation the hero plays.</summary>
+    public SkeletonData? skeletonDataAsset;
 
     /// <summary>Gravity scale 1 normally, 0 while the hero is held.</summary>
     public Rigidbody2D? rigid2D;
@@ -76,6 +79,7 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     private RoomTower? _parentRoom;
     private bool _isMouseUpDragDetected;
     private bool _dragValidateRoomFlag;
+    private Tween? snapBack;
 
     /// <summary>The death animation has been played.</summary>
     public bool IsDie { get; private set; }
@@ -104,6 +108,8 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
     }
 
     public ISkeletonView? Skeleton => skeleton;
+
+    public SkeletonData? SkeletonDataAsset => skeletonDataAsset;
 
     private TweenManager Tweens => Runtime.Subsystem<TweenManager>();
 
@@ -181,14 +187,54 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
                 return;
             }
             _isMouseUpDragDetected = false;
-            ResetPlayerState();
+            SnapBack();
+            return;
         }
-        else
-        {
-            _isMouseUpDragDetected = false;
-        }
+        _isMouseUpDragDetected = false;
         OnDeSelected();
         if (fingerSelectable != null) fingerSelectable.Deselect();
+    }
+
+    /// <summary>Seconds of the glide back to the hero's spot after a refused drop.</summary>
+    public const float SnapBackSeconds = 0.25f;
+
+    public const string SnapBackSound = "HeroPushWall";
+
+    /// <summary>
+    /// A refused drop: the hero is put back where his turn began, but glides there from where he was let go, over
+    /// the towers, with a bump and a red cross at the drop point, so the player sees the move was not taken. He may
+    /// be grabbed again during the glide (his body takes presses, but no pushes); he lands when it ends.
+    /// </summary>
+    private void SnapBack()
+    {
+        if (fingerSelectable != null) fingerSelectable.Deselect();
+        var game = GameController.Instance;
+        if (game != null) game.SetSlicerActive(false);
+        var dropped = Transform.Position;
+        var body = Transform.TransformPoint(new Vector3(0, LevelLook.HeroBodySize.Y / 2, 0));
+        ResetPlayerState();
+        var spot = Transform.LocalPosition;
+        Sound.PlayOnce(SnapBackSound);
+        PlayerEffects.PlayCopy(effects.effectRefusedDrop, null, body);
+        Transform.Position = dropped;
+        SetColliders(true);
+        if (rigid2D != null) rigid2D.BodyType = RigidbodyType2D.Kinematic;
+        snapBack = Tweens.LocalMove(Transform, spot, SnapBackSeconds).SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() =>
+        {
+            snapBack = null;
+            Transform.LocalPosition = spot;
+            EndSnapBack();
+            OnDeSelected();
+        });
+    }
+
+    private void EndSnapBack()
+    {
+        if (snapBack is not null) snapBack.Kill();
+        snapBack = null;
+        if (rigid2D == null) return;
+        rigid2D.BodyType = RigidbodyType2D.Dynamic;
+        rigid2D.Velocity = Vector2.Zero;
     }
 
     /// <summary>Run by the drag after every move: highlights the valid room under the finger.</summary>
@@ -304,6 +350,7 @@ public sealed partial class Player : Unit, IAnim, IPointerDownHandler, IPointerU
 
     public void OnSelected()
     {
+        EndSnapBack();
         if (rigid2D != null)
         {
             rigid2D.GravityScale = 0;

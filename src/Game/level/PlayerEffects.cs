@@ -33,6 +33,9 @@ public sealed class PlayerEffects
     public ParticleSystem? effectFadeIn;
     public ParticleSystem? effectFadeOut;
 
+    /// <summary>Where a drop was refused; copied to the drop point.</summary>
+    public ParticleSystem? effectRefusedDrop;
+
     /// <summary>Projectiles of the shuriken and the bow.</summary>
     public GameObject? shuriken;
 

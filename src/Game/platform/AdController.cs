@@ -21,6 +21,14 @@ public sealed class AdController : Singleton<AdController>
 
     public const string NoAdsToast = "No Ads";
 
+    /// <summary>The toast when no video is ready, in the player's language; <see cref="NoAdsToast"/> without terms.</summary>
+    public const string NoAdsTerm = "Ads_txtNoAds";
+
+    /// <summary>The toast when a video ended without its reward (closed early, or it did not play).</summary>
+    public const string NoRewardTerm = "Ads_txtNoReward";
+
+    public const string NoRewardToast = "The video did not play to the end: no reward this time.";
+
     /// <summary>Game seconds between an interstitial's close and its continuation.</summary>
     public const float InterstitialContinueDelay = 0.1f;
 
@@ -78,7 +86,7 @@ public sealed class AdController : Singleton<AdController>
         if (bridge is null || !bridge.HasVideoADS)
         {
             Runtime.Log.Info(NoRewardLog);
-            if (bridge is not null) bridge.ShowToast(NoAdsToast);
+            if (bridge is not null) bridge.ShowToastTerm(NoAdsTerm, NoAdsToast);
             return;
         }
         AnalyticController.ImpressAdReward();
@@ -119,6 +127,14 @@ public sealed class AdController : Singleton<AdController>
         }
         var quests = ResourcesController.DailyQuest;
         if (quests is not null) quests.IncreaseByType(DailyQuestType.WatchVideoReward, 1);
+    }
+
+    /// <summary>Called by the bridge when a video closed and its reward never came: the player is told why
+    /// nothing was paid, instead of a silent return to the screen.</summary>
+    public void OnRewardMissed()
+    {
+        var bridge = Bridge;
+        if (bridge is not null) bridge.ShowToastTerm(NoRewardTerm, NoRewardToast);
     }
 
     /// <summary>Nothing calls it. After 0.1 s it runs a reward action that is still kept when a reward was earned

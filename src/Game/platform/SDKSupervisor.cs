@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Skyrung.Engine;
 using Skyrung.Engine.Device;
+using Skyrung.Engine.Text;
 using Skyrung.Game.State;
 
 namespace Skyrung.Game.Platform;
@@ -122,6 +123,8 @@ public partial class SDKSupervisor : Component, ISupervisorCore
         if (pendingRewarded is null) return;
         pendingRewarded = null;
         Log.Info("receivedAdMsg: the rewarded video closed without a reward");
+        var ads = AdController.Instance;
+        if (ads != null) ads.OnRewardMissed();
     }
 
     protected override void OnDestroy() => DisposeConfigClient();
@@ -185,6 +188,14 @@ public partial class SDKSupervisor : Component, ISupervisorCore
     {
         Log.Info("ShowToast " + msg);
         CallJava("showToast", msg);
+    }
+
+    /// <summary>A toast with the text of <paramref name="term"/> in the player's language; <paramref name="fallback"/>
+    /// where the game has no such term (or no terms at all).</summary>
+    public void ShowToastTerm(string term, string fallback)
+    {
+        var terms = Runtime.GetSubsystem<Localization>();
+        ShowToast(terms is not null && terms.HasTerm(term) ? terms.Get(term) : fallback);
     }
 
     private bool CallJava(string method, params object?[] args) =>

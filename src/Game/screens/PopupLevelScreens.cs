@@ -9,6 +9,13 @@ internal sealed class PopupLevelScreens : ILevelScreens
 
     public void ShowLose() => Show<LosePopup>();
 
+    // The kingdom is a feature above the screens: named, not typed.
+    public void ShowKingdom()
+    {
+        var popups = PopupController.Instance;
+        if (popups != null) popups.ShowByName("WorldPopup", null, ShowAction.DismissCurrent);
+    }
+
     public void DismissAll()
     {
         var popups = PopupController.Instance;

@@ -78,18 +78,25 @@ public static class Util
         body.SetSlotsToSetupPose();
     }
 
-    /// <summary>The skeleton of a component's object: its UI skeleton when it has one, else its world skeleton, else null.</summary>
-    public static void GetAnimationInterfaces(Component component, out ISkeletonView? skeleton)
+    /// <summary>
+    /// The skeleton of a component's object, as its animation-state holder, its animated skeleton and its skeleton
+    /// component: all three from its UI skeleton when it has one, else from its world skeleton, else none.
+    /// </summary>
+    public static void GetAnimationInterfaces(Component component, out IAnimationStateComponent? animationState,
+        out ISkeletonAnimation? skeletonAnimation, out ISkeletonComponent? skeletonComponent)
     {
-        skeleton = null;
+        ISkeletonView? found = null;
         var world = component.GetComponent<IWorldSkeletonView>();
-        if (EngineObject.IsLive(world)) skeleton = world;
+        if (EngineObject.IsLive(world)) found = world;
         foreach (var view in component.GetComponents<ISkeletonView>())
         {
             if (view is IWorldSkeletonView || !EngineObject.IsLive(view)) continue;
-            skeleton = view;
+            found = view;
             break;
         }
+        animationState = found;
+        skeletonAnimation = found as ISkeletonAnimation;
+        skeletonComponent = found;
     }
 
     /// <summary>
@@ -97,12 +104,12 @@ public static class Util
     /// adds each given handler to the state's start, event, complete and end notifications. An empty skeleton is
     /// reported to the log.
     /// </summary>
-    public static IEnumerator SubscribeEvents(ISkeletonView? skeleton, Action<TrackEntry>? start,
+    public static IEnumerator SubscribeEvents(IAnimationStateComponent? skeleton, Action<TrackEntry>? start,
         Action<TrackEntry, EventData>? animationEvent, Action<TrackEntry>? complete, Action<TrackEntry>? end)
     {
         if (!EngineObject.IsLive(skeleton))
         {
-            GameDevice.Log.Error(nameof(ISkeletonView) + " is NULL!!!");
+            GameDevice.Log.Error(nameof(IAnimationStateComponent) + " is NULL!!!");
             yield break;
         }
         while (skeleton!.State is null)
@@ -118,7 +125,7 @@ public static class Util
     }
 
     /// <summary>Takes the given handlers off the skeleton's animation state, when both exist.</summary>
-    public static void UnsubscribeEvents(ISkeletonView? skeleton, Action<TrackEntry>? start,
+    public static void UnsubscribeEvents(IAnimationStateComponent? skeleton, Action<TrackEntry>? start,
         Action<TrackEntry, EventData>? animationEvent, Action<TrackEntry>? complete, Action<TrackEntry>? end)
     {
         if (!EngineObject.IsLive(skeleton)) return;

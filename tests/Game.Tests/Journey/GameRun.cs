@@ -68,6 +68,18 @@ internal sealed class GameRun : IDisposable
 
     public void Seconds(float seconds) => Host.RunSeconds(seconds);
 
+    /// <summary>The world rectangle a UI object covers, as laid out now.</summary>
+    public static (Vector2 Min, Vector2 Max) WorldBox(Transform t)
+    {
+        var corners = new Vector3[4];
+        ((Skyrung.Engine.UI.RectTransform)t).GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    /// <summary>Whether two rectangles share more than an edge.</summary>
+    public static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
     public void Until(Func<bool> condition, string what, float seconds = 20f) =>
         Assert.True(Host.RunUntil(condition, Frames(seconds)), $"{what} never happened (scene {Scene})");
 

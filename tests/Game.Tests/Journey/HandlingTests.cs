@@ -141,16 +141,6 @@ public sealed class HandlingTests
         Assert.True(GameRun.IsOpen<WinPopup>());
     }
 
-    private static (Vector2 Min, Vector2 Max) WorldBox(Transform t)
-    {
-        var corners = new Vector3[4];
-        ((Skyrung.Engine.UI.RectTransform)t).GetWorldCorners(corners);
-        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
-    }
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
     [Fact]
     public void TheGiftPopupCoversTheWinPopupAndNoneOfItsButtonsLiesOverOneOfTheWinPopups()
     {
@@ -165,14 +155,14 @@ public sealed class HandlingTests
         }
         run.Host.Step();
 
-        var winPanel = WorldBox(win.container!);
-        var giftPanel = WorldBox(gift.container!);
+        var winPanel = GameRun.WorldBox(win.container!);
+        var giftPanel = GameRun.WorldBox(gift.container!);
         Assert.True(giftPanel.Min.X <= winPanel.Min.X && giftPanel.Min.Y <= winPanel.Min.Y
             && giftPanel.Max.X >= winPanel.Max.X && giftPanel.Max.Y >= winPanel.Max.Y, "the win popup shows around the gift popup");
 
-        var below = win.GetComponentsInChildren<ButtonCustom>(true).Select(b => (b.GameObject.Name, Box: WorldBox(b.Transform))).ToList();
-        var above = gift.GetComponentsInChildren<ButtonCustom>(true).Select(b => (b.GameObject.Name, Box: WorldBox(b.Transform))).ToList();
-        var clashes = from a in above from b in below where Overlap(a.Box, b.Box) select $"{a.Name} over {b.Name}";
+        var below = win.GetComponentsInChildren<ButtonCustom>(true).Select(b => (b.GameObject.Name, Box: GameRun.WorldBox(b.Transform))).ToList();
+        var above = gift.GetComponentsInChildren<ButtonCustom>(true).Select(b => (b.GameObject.Name, Box: GameRun.WorldBox(b.Transform))).ToList();
+        var clashes = from a in above from b in below where GameRun.Overlap(a.Box, b.Box) select $"{a.Name} over {b.Name}";
         Assert.Empty(clashes);
     }
 }

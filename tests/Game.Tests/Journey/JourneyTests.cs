@@ -146,12 +146,45 @@ public sealed class SkipByAdvertisementTests
         run.Tap(GameRun.Popup<LosePopup>().skipButton!);
         run.Seconds(1f);
 
-        Assert.Equal(AdController.NoAdsToast, run.Network.ToastShowing);
+        Assert.Equal(Term(run, AdController.NoAdsTerm), run.Network.ToastShowing);
         Assert.Null(run.Network.Showing);
         Assert.True(GameRun.IsOpen<LosePopup>());
         Assert.Equal(EGameState.Lose, GameRun.Game.GameState);
         Assert.Equal(before, run.Store.Dump().ToList());
     }
+
+    [Fact]
+    public void AVideoClosedBeforeItsEndSkipsNothingAndSaysWhyWhileAToastOverItLeavesItsCountdownClear()
+    {
+        using var run = new GameRun(AtLevelThree(), GameRun.QuickAds with { AutoClose = false, VideoSeconds = 6f });
+        LoseLevelThree(run);
+        run.Until(() => run.Network.IsLoaded(AdKind.RewardedVideo), "a rewarded video ready");
+        run.Tap(GameRun.Popup<LosePopup>().skipButton!);
+        run.Seconds(1f);
+        Assert.Equal(AdKind.RewardedVideo, run.Network.Showing);
+
+        // The card's own game button toasts; the toast stands clear of the countdown and its bar.
+        run.Tap(Part(run, "Rewarded video", "Card/Play"));
+        run.Host.Step();
+        Assert.Equal(AdNetworkStandIn.PretendNotice, run.Network.ToastShowing);
+        var pill = GameRun.WorldBox(Part(run, "Toast", "Pill").Transform);
+        foreach (var name in new[] { "Status", "Bar", "Countdown" })
+        {
+            var part = GameRun.WorldBox(Part(run, "Rewarded video", name).Transform);
+            Assert.False(GameRun.Overlap(pill, part), $"the toast covers the card's {name}");
+        }
+
+        run.Tap(run.Network.Card!.CloseButton.GameObject);
+        run.Until(() => run.Network.ToastShowing == Term(run, AdController.NoRewardTerm), "the no-reward message");
+        Assert.Null(run.Network.Showing);
+        Assert.True(GameRun.IsOpen<LosePopup>());
+        Assert.Equal(2, run.Stored(Constants.CURRENT_LEVEL));
+    }
+
+    private static GameObject Part(GameRun run, string canvas, string path) =>
+        run.Runtime.Find(canvas)!.Transform.Find(path)!.GameObject;
+
+    private static string Term(GameRun run, string term) => run.Runtime.Subsystem<Skyrung.Engine.Text.Localization>().Get(term);
 }
 
 /// <summary>What a start finds of a run that ended badly, and a store that stops writing in the middle of play.</summary>

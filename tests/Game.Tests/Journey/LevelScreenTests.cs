@@ -108,10 +108,22 @@ public sealed class LevelScreenTests
         EnterFromHome(run, 4);
         var game = GameRun.Game;
         float raised = (1170f / 540f - 1.7777778f) * 12f;
-        Assert.Equal(GameScene.CameraSize + raised, game.UICamera!.OrthographicSize, 3);
+        // The fit goes over the level's own frame.
+        var frame = LevelFraming.For(game.root!.levelMap!.GameObject, game.BackgroundLook, 540, 1170);
+        Assert.Equal(frame.CameraSize + raised, game.UICamera!.OrthographicSize, 3);
         Assert.Equal(game.positionCameraOrigin, game.UICamera.Transform.Position);
-        Assert.Equal(raised, game.positionCameraOrigin.Y, 3);
+        Assert.Equal(frame.CameraY + raised, game.positionCameraOrigin.Y, 3);
         Assert.Same(game.UICamera, LevelScreen(run).GetComponent<Canvas>()!.WorldCamera);
+    }
+
+    [Fact]
+    public void TheCastleButtonOfTheLevelOpensTheKingdomInPlaceOfThePopupOnTop()
+    {
+        using var run = new GameRun(AtLevelFour());
+        EnterFromHome(run, 4);
+        GameRun.Game.OnClickCastleButton();
+        run.Until(() => GameRun.IsOpen<Skyrung.Game.Features.Kingdom.WorldPopup>(), "the kingdom");
+        Assert.Empty(run.Errors());
     }
 
     [Theory]

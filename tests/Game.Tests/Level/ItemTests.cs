@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Tweens;
 using Skyrung.Game.Level;
@@ -60,19 +61,27 @@ public class ItemTests
     }
 
     [Fact]
-    public void AKeyCalledForTwiceJumpsOnceAndFromWhereItLies()
+    public void AKeyHoversThenCalledForTwiceJumpsOnceFromWhereItLiesInsteadOfHovering()
     {
         using var world = new LevelWorld(currentLevel: 1).Ready();
         var (keyRoom, chestRoom) = (world.Room(0), world.Room(1));
         var key = (ItemEquip)keyRoom.items.Single();
         var picture = key.render!.Transform;
-        // Hovering, the picture comes back down to where it lies.
-        float rest = float.MaxValue;
+        Assert.Same(key.skeletonDataAsset, world.Hero.skeletonDataAsset);
+
+        // Hovering: within half a second it bobs five units up and back, half a second each way.
+        world.Seconds(0.55f);
+        Assert.NotNull(key.wavyAnimation);
+        Assert.Same(picture, key.wavyAnimation!.Transform);
+        float low = float.MaxValue, high = float.MinValue;
         world.RunUntil(() =>
         {
-            rest = MathF.Min(rest, picture.LocalPosition.Y);
+            low = MathF.Min(low, picture.LocalPosition.Y);
+            high = MathF.Max(high, picture.LocalPosition.Y);
             return false;
-        }, 1);
+        }, 1.2f);
+        Assert.Equal(0f, low, 0.2f);
+        Assert.Equal(5f, high, 0.2f);
 
         for (int visit = 0; visit < 2; visit++)
         {
@@ -80,17 +89,21 @@ public class ItemTests
             Assert.True(world.RunUntil(() => world.Hero.Turn == ETurn.Drag, 5));
             world.Seconds(0.3f);
         }
-        float lowest = float.MaxValue, highest = float.MinValue;
+        Assert.True(key.wavyAnimation == null);
+        Assert.Empty(picture.GameObject.GetComponents<WavyAnimation>());
+        Assert.Single(picture.GameObject.GetComponents<JumpAnimation>());
+        float lowest = float.MaxValue, highest = float.MinValue, biggest = 0;
         world.RunUntil(() =>
         {
             lowest = MathF.Min(lowest, picture.LocalPosition.Y);
             highest = MathF.Max(highest, picture.LocalPosition.Y);
+            biggest = MathF.Max(biggest, picture.LocalScale.X);
             return false;
         }, 2);
-
-        Assert.Equal(1, world.Runtime.Subsystem<TweenManager>().Kill(picture));
-        Assert.InRange(lowest, rest - 0.5f, rest + 0.5f);
-        Assert.True(highest > rest + 20, $"the key rose only to {highest}");
+        // Twenty units up from where it rests; the way down swings a little past both ends.
+        Assert.InRange(lowest, -3f, 0.5f);
+        Assert.InRange(highest, 19.5f, 23f);
+        Assert.Equal(1.2f, biggest, 0.02f);
     }
 
     [Fact]

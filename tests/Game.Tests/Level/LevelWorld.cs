@@ -34,6 +34,8 @@ internal sealed class Screens : ILevelScreens
         OnDismiss?.Invoke();
     }
 
+    public void ShowKingdom() => Calls.Add(("kingdom", runtime.Time.Time));
+
     public IEnumerable<string> Shown => Calls.Where(c => c.What != "dismiss").Select(c => c.What);
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Engine.Particles;
 using Skyrung.Game.Level;
 
 namespace Skyrung.Game.Tests.Level;
@@ -106,6 +107,12 @@ public class TurnTests
                 world.DragHeroTo(world.Room(2));
                 break;
         }
+        // A drag that is refused shows it: a bump, a red cross where the hero was let go, and a glide back.
+        bool dragged = where != "a tap without moving";
+        var crosses = world.Runtime.FindObjectsOfType<ParticleSystem>()
+            .Where(p => p.IsPlaying && p.Sprite is { Key: "emoji/cross-mark" } && !p.Transform.IsChildOf(hero.Transform)).ToList();
+        Assert.Equal(dragged, world.Sounds.Played.Contains(Player.SnapBackSound));
+        Assert.Equal(dragged ? 1 : 0, crosses.Count);
         world.Seconds(1.5f);
 
         Assert.Equal(ETurn.Drag, hero.Turn);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Game.Level;
 using Skyrung.Engine.Tweens;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;

@@ -88,7 +88,9 @@ public sealed class EndOfLevelPopupTests : IDisposable
         ShowWin();
         world.Seconds(1.2f);
         world.Tap(Win.claimX5Button!);
-        Assert.Contains(AdController.NoAdsToast, world.Sent("showToast"));
+        var toast = Assert.Single(world.Sent("showToast"));
+        Assert.Equal(world.Runtime.Subsystem<Skyrung.Engine.Text.Localization>().Get(AdController.NoAdsTerm), toast);
+        Assert.StartsWith(AdController.NoAdsToast, toast);
         Assert.True(Win.claimX5Button!.ActiveSelf);
         Assert.Equal(0, OverPopupRemovals);
     }

@@ -135,7 +135,12 @@ public sealed class SkinPopupTests : IDisposable
         Assert.Equal(!bought, item.buttonDisableBuy!.ActiveSelf);
         Assert.False(item.buttonBuy.ActiveSelf);
         Assert.Equal(bought ? "Hero2" : "Hero1", Hero.character!.Skeleton!.Skin!.Name);
+        // A purchase is confirmed: the cell sparkles and the player is told; a refused one says nothing.
+        Assert.Equal(bought, item.fx!.ActiveSelf);
+        Assert.Equal(bought ? new[] { Text(SkinUnlockNotice.HeroTerm) } : Array.Empty<string>(), world.Sent("showToast"));
     }
+
+    private string Text(string term) => world.Runtime.Subsystem<Skyrung.Engine.Text.Localization>().Get(term);
 
     [Fact]
     public void AHeroWardrobeResumedAfterAPrincessPurchaseCannotOverspend()
@@ -201,6 +206,7 @@ public sealed class SkinPopupTests : IDisposable
         world.Deliver(PlatformWorld.Reward());
         Assert.True(Item(Hero, "h3").skinData!.IsUnlocked);
         Assert.Equal(("Hero3", "h3"), (Data.CurrentSkinHero, Data.currentSkinHeroId));
+        Assert.Equal(new[] { Text(SkinUnlockNotice.HeroTerm) }, world.Sent("showToast"));
     }
 
     [Fact]

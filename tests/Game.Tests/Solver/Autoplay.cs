@@ -157,6 +157,10 @@ internal sealed class Autoplay : IDisposable
         public void DismissAll()
         {
         }
+
+        public void ShowKingdom()
+        {
+        }
     }
 
     private sealed class NoAds : ILevelAds

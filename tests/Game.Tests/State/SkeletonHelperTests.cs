@@ -132,21 +132,32 @@ public class SkeletonHelperTests
     }
 
     [Fact]
-    public void GetAnimationInterfacesPrefersTheUiSkeleton()
+    public void GetAnimationInterfacesTakesAllThreeFromTheUiSkeletonOverTheWorldOne()
     {
         using var world = new StateWorld();
         var onWorldObject = new GameObject("w").AddComponent<WorldSkeleton>();
         var both = onWorldObject.GameObject.AddComponent<UiSkeleton>();
-
-        Util.GetAnimationInterfaces(onWorldObject, out var found);
-        Assert.Same(both, found);
+        Util.GetAnimationInterfaces(onWorldObject, out var state, out var animated, out var component);
+        Assert.Same(both, state);
+        Assert.Same(both, component);
+        // This stand-in is posed by nobody, so it tells of no updates.
+        Assert.Null(animated);
 
         var bare = new GameObject("bare").AddComponent<WorldSkeleton>();
-        Util.GetAnimationInterfaces(bare, out var worldOnly);
-        Assert.Same(bare, worldOnly);
+        Util.GetAnimationInterfaces(bare, out state, out _, out component);
+        Assert.Same(bare, state);
+        Assert.Same(bare, component);
 
-        Util.GetAnimationInterfaces(new GameObject("none").Transform, out var none);
-        Assert.Null(none);
+        var graphic = new GameObject("graphic").AddComponent<SkeletonGraphic>();
+        Util.GetAnimationInterfaces(graphic, out state, out animated, out component);
+        Assert.Same(graphic, state);
+        Assert.Same(graphic, animated);
+        Assert.Same(graphic, component);
+
+        Util.GetAnimationInterfaces(new GameObject("none").Transform, out state, out animated, out component);
+        Assert.Null(state);
+        Assert.Null(animated);
+        Assert.Null(component);
     }
 
     [Fact]
@@ -174,6 +185,6 @@ public class SkeletonHelperTests
         using var world = new StateWorld();
         var routine = Util.SubscribeEvents(null, null, null, null, null);
         Assert.False(routine.MoveNext());
-        Assert.Contains("ISkeletonView is NULL!!!", world.Log.Messages);
+        Assert.Contains("IAnimationStateComponent is NULL!!!", world.Log.Messages);
     }
 }

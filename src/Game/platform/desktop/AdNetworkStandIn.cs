@@ -168,7 +168,7 @@ public sealed class AdNetworkStandIn
                 if (settings.AutoClose && shownSeconds >= duration) Close();
             }
         }
-        if (toast is not null) toast.Tick(unscaledDelta);
+        if (toast is not null) toast.Tick(unscaledDelta, overAdCard: Showing is not null);
     }
 
     private void TryLoad(int adType)

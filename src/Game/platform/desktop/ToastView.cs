@@ -14,8 +14,14 @@ internal sealed class ToastView
     private const float FadeIn = 0.15f;
     private const float FadeOut = 0.3f;
 
+    // Where the pill stands: above the screens' bottom controls, or, over a full-screen advertisement, under its
+    // countdown and progress bar so that both stay readable.
+    private static readonly Vector2 Raised = new(0, 380);
+    private static readonly Vector2 UnderAdCountdown = new(0, 130);
+
     private readonly Canvas canvas;
     private readonly CanvasGroup group;
+    private readonly RectTransform pill;
     private readonly Label text;
     private float elapsed;
 
@@ -24,9 +30,9 @@ internal sealed class ToastView
         canvas = StandInUi.RootCanvas("Toast", SortingOrder);
         group = canvas.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var pill = StandInUi.Panel("Pill", canvas.Transform, new(0.5f, 0), new(0, 380), new(760, 110),
-            StandInUi.Rgb(0x15171C, 0.92f), catchesPointer: false);
-        text = StandInUi.Text("Text", pill.Transform, "", StandInUi.Center, Vector2.Zero, new(720, 110), 40, Color.White);
+        pill = (RectTransform)StandInUi.Panel("Pill", canvas.Transform, new(0.5f, 0), Raised, new(760, 110),
+            StandInUi.Rgb(0x15171C, 0.92f), catchesPointer: false).Transform;
+        text = StandInUi.Text("Text", pill, "", StandInUi.Center, Vector2.Zero, new(720, 110), 40, Color.White);
         canvas.GameObject.SetActive(false);
     }
 
@@ -45,9 +51,14 @@ internal sealed class ToastView
         canvas.GameObject.SetActive(true);
     }
 
-    public void Tick(float unscaledDelta)
+    /// <summary>Where the pill stands on screen (its anchored position).</summary>
+    public Vector2 Position => pill.AnchoredPosition;
+
+    /// <summary>Once per frame; <paramref name="overAdCard"/> while a full-screen advertisement shows.</summary>
+    public void Tick(float unscaledDelta, bool overAdCard)
     {
         if (Showing is null) return;
+        pill.AnchoredPosition = overAdCard ? UnderAdCountdown : Raised;
         elapsed += unscaledDelta;
         if (elapsed >= Seconds)
         {

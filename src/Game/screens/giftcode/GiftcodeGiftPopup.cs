@@ -27,6 +27,7 @@ public sealed class GiftcodeGiftPopup : Popup
         {
             Data.UnlockAndWearSkin(skin, EUnitType.Hero);
             if (EventController.SkinPopupReseted.Count > 0) EventController.SkinPopupReseted.Raise();
+            SkinUnlockNotice.Show(EUnitType.Hero);
         }
         Close();
     }

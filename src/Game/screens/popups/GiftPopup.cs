@@ -53,6 +53,7 @@ public sealed class GiftPopup : Popup
         var player = GameController.PlayerOrNull;
         if (player != null) player.ChangeSword("");
         Close();
+        SkinUnlockNotice.Show(EUnitType.Hero);
         AnalyticController.AdjustLogEventClaimGiftProcessWinLevel();
     }
 

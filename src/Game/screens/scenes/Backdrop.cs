@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Game.Level;
 using Skyrung.Engine.UI;
 using Skyrung.Game.UI;
 
@@ -7,13 +8,21 @@ namespace Skyrung.Game.Screens;
 
 /// <summary>
 /// The painted backgrounds of the menu screens: a sunny day, the rescue party's night and the collect event's
-/// sweethearts' day. Each fills its parent and keeps a few pieces gently moving.
+/// sweethearts' day. Each fills its parent and keeps a few pieces gently moving. The pieces keep to the places the
+/// screens leave free: the sky between the castle and the title, and the bottom corners under the button columns.
 /// </summary>
 internal static class Backdrop
 {
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopRight = new(1, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0);
+
+    // From the bottom centre: the sky over the castle and under the titles, and the corners under the columns'
+    // last captions, beside the play button.
+    private static readonly Vector2 SkyLeft = new(-200, 1120);
+    private static readonly Vector2 SkyRight = new(220, 1060);
+    private static readonly Vector2 CornerLeft = new(-420, 380);
+    private static readonly Vector2 CornerRight = new(420, 380);
 
     /// <summary>The sunny day; <paramref name="withSun"/> off leaves the top free for a screen's own title.</summary>
     public static RectTransform Day(Transform parent, string name, bool withSun = true)
@@ -26,10 +35,10 @@ internal static class Backdrop
             Pulse(sun.GameObject, 1.06f, 2.4f);
         }
         Floating(root, "emoji/cloud", TopLeft, new Vector2(230, -400), 270, 14, 1.9f);
-        Floating(root, "emoji/cloud", TopRight, new Vector2(-250, -690), 220, 10, 2.3f);
+        Floating(root, "emoji/cloud", Bottom, SkyRight, 220, 10, 2.3f);
         Hills(root, Ui.Rgb(0x97DE74), Palette.Grass);
-        Ui.Picture("Tree", root, "emoji/evergreen-tree", Bottom, new Vector2(-400, 560), new Vector2(210, 210));
-        Ui.Picture("Tree", root, "emoji/deciduous-tree", Bottom, new Vector2(410, 500), new Vector2(230, 230));
+        Ui.Picture("Tree", root, "emoji/evergreen-tree", Bottom, CornerLeft + new Vector2(-10, 0), new Vector2(190, 190));
+        Ui.Picture("Tree", root, "emoji/deciduous-tree", Bottom, CornerRight + new Vector2(10, 10), new Vector2(200, 200));
         Ui.Picture("Castle", root, "emoji/castle", Bottom, new Vector2(0, 720), new Vector2(520, 520));
         return root;
     }
@@ -43,13 +52,13 @@ internal static class Backdrop
             var moon = Ui.Picture("Moon", root, "emoji/crescent-moon", TopRight, new Vector2(-200, -330), new Vector2(230, 230));
             Pulse(moon.GameObject, 1.05f, 2.8f);
         }
-        Floating(root, "emoji/bat", TopLeft, new Vector2(200, -430), 170, 22, 0.9f);
-        Floating(root, "emoji/bat", TopRight, new Vector2(-260, -700), 130, 18, 1.1f);
+        Floating(root, "emoji/bat", Bottom, SkyLeft, 150, 22, 0.9f);
+        Floating(root, "emoji/bat", Bottom, SkyRight, 130, 18, 1.1f);
         Hills(root, Ui.Rgb(0x4A3470), Ui.Rgb(0x33214F));
         var castle = Ui.Picture("Castle", root, "emoji/castle", Bottom, new Vector2(0, 720), new Vector2(520, 520));
         castle.Color = Ui.Rgb(0xB7A6DA);
-        Ui.Picture("Pumpkin", root, "emoji/jack-o-lantern", Bottom, new Vector2(-380, 520), new Vector2(190, 190));
-        Ui.Picture("Pumpkin", root, "emoji/jack-o-lantern", Bottom, new Vector2(400, 470), new Vector2(160, 160));
+        Ui.Picture("Pumpkin", root, "emoji/jack-o-lantern", Bottom, CornerLeft, new Vector2(170, 170));
+        Ui.Picture("Pumpkin", root, "emoji/jack-o-lantern", Bottom, CornerRight, new Vector2(150, 150));
         return root;
     }
 
@@ -57,12 +66,12 @@ internal static class Backdrop
     {
         var root = Ui.Stretch(name, parent);
         Ui.Gradient("Sky", root, Ui.Rgb(0xFF7FA8), Ui.Rgb(0xFFE2EC));
-        Floating(root, "emoji/sparkling-heart", TopLeft, new Vector2(210, -430), 170, 16, 1.5f);
-        Floating(root, "emoji/heart-with-ribbon", TopRight, new Vector2(-230, -690), 190, 14, 1.8f);
+        Floating(root, "emoji/sparkling-heart", Bottom, SkyLeft, 150, 16, 1.5f);
+        Floating(root, "emoji/heart-with-ribbon", Bottom, SkyRight, 150, 14, 1.8f);
         Hills(root, Ui.Rgb(0xF6A8C6), Ui.Rgb(0xE77FA8));
         Ui.Picture("Castle", root, "emoji/castle", Bottom, new Vector2(0, 720), new Vector2(520, 520));
-        Ui.Picture("Letter", root, "emoji/love-letter", Bottom, new Vector2(-390, 520), new Vector2(180, 180));
-        Ui.Picture("Heart", root, "emoji/heart-with-ribbon", Bottom, new Vector2(400, 480), new Vector2(170, 170));
+        Ui.Picture("Letter", root, "emoji/love-letter", Bottom, CornerLeft, new Vector2(170, 170));
+        Ui.Picture("Heart", root, "emoji/heart-with-ribbon", Bottom, CornerRight, new Vector2(150, 150));
         return root;
     }
 

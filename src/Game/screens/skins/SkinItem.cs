@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Skeletons;
+using Skyrung.Engine.Tweens;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
@@ -198,10 +199,20 @@ public sealed class SkinItem : Component
         AfterUnlock();
     }
 
+    // The grid refreshes, the new skin sparkles in its cell and on the preview, and the player is told.
     private void AfterUnlock()
     {
         if (skinPopup != null) skinPopup.Reset();
         ShowUsed(true);
+        if (fx != null) fx.SetActive(true);
+        if (skinPopup != null && skinPopup.character != null)
+        {
+            var preview = skinPopup.character.Transform;
+            var tweens = Runtime.Subsystem<TweenManager>();
+            tweens.Kill(preview, complete: true);
+            tweens.PunchScale(preview, new Vector3(0.15f, 0.15f, 0), 0.4f, vibrato: 4).SetUpdate(true);
+        }
+        SkinUnlockNotice.Show(UnitType);
     }
 
     /// <summary>Buys the skin, only while the balance covers its price; a stale button just refreshes the item.</summary>

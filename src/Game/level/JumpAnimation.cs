@@ -2,7 +2,7 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Tweens;
 
-namespace Skyrung.Game.Screens;
+namespace Skyrung.Game.Level;
 
 /// <summary>Hops on the spot: up and a little bigger, down again, a rest, and again, from each time it is shown.</summary>
 public sealed class JumpAnimation : Component

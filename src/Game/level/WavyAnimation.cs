@@ -1,7 +1,7 @@
 using Skyrung.Engine;
 using Skyrung.Engine.Tweens;
 
-namespace Skyrung.Game.Screens;
+namespace Skyrung.Game.Level;
 
 /// <summary>Bobs its object up and down about where it started.</summary>
 public sealed class WavyAnimation : Component
