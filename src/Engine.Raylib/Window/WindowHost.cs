@@ -84,8 +84,9 @@ public static class WindowHost
             // The list on screen, painted again while a new scene's pictures load.
             var shown = new DrawList();
             var shownClear = renderer.ClearColor;
-            bool holding = false;
-            long holdStart = 0;
+            // The first frame waits for its pictures as a new scene does.
+            bool holding = true;
+            long holdStart = System.Diagnostics.Stopwatch.GetTimestamp();
             string holdScene = "";
             Action<Scene> loaded = scene =>
             {
@@ -162,8 +163,9 @@ public static class WindowHost
                 RL.BeginDrawing();
                 RL.ClearBackground(DrawListPainter.ToRaylib(BarColor));
                 painter.Paint(shown, viewport, shownClear);
-                frames++;
-                bool last = options.Frames is { } limit && frames >= limit || options.StopWhen?.Invoke() == true;
+                // A loading frame shows nothing new, so --frames counts the frames after it.
+                if (!holding) frames++;
+                bool last = !holding && (options.Frames is { } limit && frames >= limit || options.StopWhen?.Invoke() == true);
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 RL.EndDrawing();
                 long now = System.Diagnostics.Stopwatch.GetTimestamp();
