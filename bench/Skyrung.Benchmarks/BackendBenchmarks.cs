@@ -56,43 +56,63 @@ public class PostgresBackendBenchmarks
     {
         var url = Environment.GetEnvironmentVariable("SKYRUNG_BENCH_POSTGRES")
                   ?? throw new InvalidOperationException("set SKYRUNG_BENCH_POSTGRES=postgres://...");
-        var cs = PostgresUrl.ToConnectionString(url);
-        using (var c = new NpgsqlConnection(cs))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "DROP SCHEMA public CASCADE; CREATE SCHEMA public;";
-            cmd.ExecuteNonQuery();
-        }
-        store = new PostgresBackendStore(cs);
+        store = PostgresBoard.Fill(url, 1_000_000);
         service = new BackendService(store, "BENCH");
-        using (var c = new NpgsqlConnection(cs))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandTimeout = 600;
-            cmd.CommandText = """
-                INSERT INTO players (player_id, display_name, name_key)
-                  SELECT lpad(to_hex(g), 16, '0'), 'Player' || g || '|US', 'PLAYER' || g || '|US' from generate_series(1, 1000000) as g;
-                INSERT INTO stats (statistic, player_id, value, seq)
-                  SELECT 'SKYRUNG', lpad(to_hex(g), 16, '0'), (g::bigint * 7919 % 50000)::int, nextval('stats_seq') from generate_series(1, 1000000) as g;
-                insert into rank_counts (statistic, span, bucket, players)
-                  SELECT statistic, 8, value / 256, COUNT(*) FROM stats GROUP BY 1, 3
-                  UNION ALL SELECT statistic, 16, value / 65536, COUNT(*) FROM stats GROUP BY 1, 3;
-                """;
-            cmd.ExecuteNonQuery();
-            // What autovacuum does on a live database: the visibility map lets a deep page skip rows in the index alone.
-            cmd.CommandText = "VACUUM ANALYZE stats";
-            cmd.ExecuteNonQuery();
-            cmd.CommandText = "VACUUM ANALYZE rank_counts";
-            cmd.ExecuteNonQuery();
-        }
         ticket = service.LoginWithCustomId("0123456789abcdef0123456789abcdef", "BENCH").Value!.SessionTicket;
     }
 
     [GlobalCleanup]
     public void Cleanup() => store?.Dispose();
 
+    private int value;
+
+    [Benchmark]
+    public bool StatisticUpdate() => service!.UpdateStatistics(ticket, [new StatisticUpdate("SKYRUNG", value++ * 7919 % 50000)]).Ok;
+
     [Benchmark]
     public int PageDeepInTheBoard() => service!.GetLeaderboard(ticket, "SKYRUNG", 100_000, 100).Value!.Count;
+}
+
+/// <summary>An emptied PostgreSQL database holding a board of invented players, for the benchmarks and the load run.</summary>
+public static class PostgresBoard
+{
+    /// <summary>"seed-postgres URL [PLAYERS]": empties the database and fills the "SKYRUNG" board.</summary>
+    public static int Seed(string url, int players)
+    {
+        using var store = Fill(url, players);
+        Console.WriteLine($"{players} players on the SKYRUNG board");
+        return 0;
+    }
+
+    public static PostgresBackendStore Fill(string url, int players)
+    {
+        var cs = PostgresUrl.ToConnectionString(url);
+        Exec(cs, "DROP SCHEMA public CASCADE; CREATE SCHEMA public;");
+        var store = new PostgresBackendStore(cs);
+        store.Migrate();
+        Exec(cs, $"""
+            INSERT INTO players (player_id, display_name, name_key)
+              SELECT lpad(to_hex(g), 16, '0'), 'Player' || g || '|US', 'PLAYER' || g || '|US' from generate_series(1, {players}) as g;
+            INSERT INTO stats (statistic, player_id, value, seq)
+              SELECT 'SKYRUNG', lpad(to_hex(g), 16, '0'), (g::bigint * 7919 % 50000)::int, nextval('stats_seq') from generate_series(1, {players}) as g;
+            insert into rank_counts (statistic, span, bucket, players)
+              SELECT statistic, 8, value / 256, COUNT(*) FROM stats GROUP BY 1, 3
+              UNION ALL SELECT statistic, 16, value / 65536, COUNT(*) FROM stats GROUP BY 1, 3;
+            """);
+        // What autovacuum does on a live database: the visibility map lets a page skip rows in the index alone.
+        Exec(cs, "VACUUM ANALYZE stats");
+        Exec(cs, "VACUUM ANALYZE rank_counts");
+        Exec(cs, "VACUUM ANALYZE players");
+        return store;
+    }
+
+    private static void Exec(string cs, string sql)
+    {
+        using var c = new NpgsqlConnection(cs);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandTimeout = 600;
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
 }

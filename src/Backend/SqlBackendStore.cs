@@ -26,6 +26,9 @@ public abstract class SqlBackendStore : IBackendStore
     /// <summary>Runs one read-only transaction whose statements all see one snapshot.</summary>
     protected virtual T RunSnapshot<T>(Func<DbConnection, DbTransaction, T> work) => Run(work);
 
+    /// <summary>Runs a single statement, which needs no transaction of its own to see one state.</summary>
+    protected virtual T RunOne<T>(Func<DbConnection, DbTransaction?, T> work) => Run<T>((c, t) => work(c, t));
+
     /// <summary>Appended to a SELECT that reads a row this transaction is about to change.</summary>
     protected virtual string LockRowSql => "";
 
@@ -99,7 +102,7 @@ public abstract class SqlBackendStore : IBackendStore
             ("h", ticketHash), ("p", playerId), ("e", expires.ToUnixTimeSeconds()));
     });
 
-    public (string PlayerId, DateTimeOffset Expires)? PlayerOfTicket(string ticketHash, DateTimeOffset now) => Run((c, t) =>
+    public (string PlayerId, DateTimeOffset Expires)? PlayerOfTicket(string ticketHash, DateTimeOffset now) => RunOne((c, t) =>
     {
         using var cmd = Command(c, t, "SELECT player_id, expires FROM tickets WHERE ticket_hash = @h AND expires > @now",
             ("h", ticketHash), ("now", now.ToUnixTimeSeconds()));
@@ -126,7 +129,7 @@ public abstract class SqlBackendStore : IBackendStore
         }
     }
 
-    public string? DisplayNameOf(string playerId) => Run((c, t) =>
+    public string? DisplayNameOf(string playerId) => RunOne((c, t) =>
         Scalar(c, t, "SELECT display_name FROM players WHERE player_id = @p", ("p", playerId)) as string);
 
     public void SetStatistics(string playerId, IReadOnlyList<StatisticUpdate> updates) => Run((c, t) =>
@@ -148,16 +151,7 @@ public abstract class SqlBackendStore : IBackendStore
     {
         while (true)
         {
-            // The row stays locked to the end of the transaction, so the counts move from the value really replaced.
-            if (Scalar(c, t, $"SELECT value FROM stats WHERE statistic = @s AND player_id = @p{LockRowSql}",
-                    ("s", u.StatisticName), ("p", playerId)) is { } found and not DBNull)
-            {
-                var old = Convert.ToInt32(found);
-                if (old != u.Value)
-                    Exec(c, t, $"UPDATE stats SET value = @v, seq = {NextSeqSql} WHERE statistic = @s AND player_id = @p",
-                        ("s", u.StatisticName), ("p", playerId), ("v", u.Value));
-                return old;
-            }
+            if (ReplaceStatistic(c, t, playerId, u) is { } old) return old;
             if (Exec(c, t, $"""
                     INSERT INTO stats (statistic, player_id, value, seq) VALUES (@s, @p, @v, {NextSeqSql})
                     ON CONFLICT (statistic, player_id) DO NOTHING
@@ -167,19 +161,40 @@ public abstract class SqlBackendStore : IBackendStore
         }
     }
 
-    public IReadOnlyList<LeaderboardEntry> Page(string statistic, int start, int count) => RunSnapshot((c, t) =>
+    /// <summary>
+    /// Replaces the player's value of a statistic, keeping its tie order when the value is the same; the value
+    /// replaced, or null when the player has none. The row stays locked to the end of the transaction, so the
+    /// counts move from the value really replaced.
+    /// </summary>
+    protected virtual int? ReplaceStatistic(DbConnection c, DbTransaction t, string playerId, StatisticUpdate u)
     {
-        long above = 0;
-        long? below = null;
-        if (start >= DirectPageLimit)
+        if (Scalar(c, t, $"SELECT value FROM stats WHERE statistic = @s AND player_id = @p{LockRowSql}",
+                ("s", u.StatisticName), ("p", playerId)) is not { } found || found is DBNull) return null;
+        var old = Convert.ToInt32(found);
+        if (old != u.Value)
+            Exec(c, t, $"UPDATE stats SET value = @v, seq = {NextSeqSql} WHERE statistic = @s AND player_id = @p",
+                ("s", u.StatisticName), ("p", playerId), ("v", u.Value));
+        return old;
+    }
+
+    public IReadOnlyList<LeaderboardEntry> Page(string statistic, int start, int count)
+    {
+        if (start < DirectPageLimit) return RunOne((c, t) => Rows(c, t, statistic, start, count, 0, null));
+        return RunSnapshot((c, t) =>
         {
+            long above = 0;
             var coarse = BucketHolding(c, t, statistic, CoarseSpan, 0, long.MaxValue, start, ref above);
             var fine = coarse is { } cb
                 ? BucketHolding(c, t, statistic, FineSpan, cb << (CoarseSpan - FineSpan), (cb + 1) << (CoarseSpan - FineSpan), start, ref above)
                 : null;
-            if (fine is not { } fb) return (IReadOnlyList<LeaderboardEntry>)[];
-            below = (fb + 1) << FineSpan;
-        }
+            return fine is { } fb ? Rows(c, t, statistic, start, count, above, (fb + 1) << FineSpan) : [];
+        });
+    }
+
+    /// <summary>The rows from <paramref name="start"/>, skipping the <paramref name="above"/> rows of values from <paramref name="below"/> up.</summary>
+    private static IReadOnlyList<LeaderboardEntry> Rows(DbConnection c, DbTransaction? t, string statistic, int start, int count,
+        long above, long? below)
+    {
         using var cmd = Command(c, t, $"""
             SELECT s.player_id, s.value, p.display_name FROM
               (SELECT player_id, value, seq FROM stats WHERE statistic = @s{(below is null ? "" : " AND value < @b")}
@@ -191,8 +206,8 @@ public abstract class SqlBackendStore : IBackendStore
         while (r.Read())
             rows.Add(new LeaderboardEntry(r.IsDBNull(2) ? null : r.GetString(2), r.GetString(0),
                 Convert.ToInt32(r.GetValue(1)), start + rows.Count));
-        return (IReadOnlyList<LeaderboardEntry>)rows;
-    });
+        return rows;
+    }
 
     /// <summary>
     /// The bucket in [from, to) of the given span that holds position <paramref name="start"/>, walking from the top;
@@ -319,7 +334,7 @@ public abstract class SqlBackendStore : IBackendStore
         return 0;
     });
 
-    protected static DbCommand Command(DbConnection c, DbTransaction t, string sql, params (string Name, object Value)[] args)
+    protected static DbCommand Command(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] args)
     {
         var cmd = c.CreateCommand();
         cmd.Transaction = t;
@@ -340,7 +355,7 @@ public abstract class SqlBackendStore : IBackendStore
         return cmd.ExecuteNonQuery();
     }
 
-    protected static object? Scalar(DbConnection c, DbTransaction t, string sql, params (string, object)[] args)
+    protected static object? Scalar(DbConnection c, DbTransaction? t, string sql, params (string, object)[] args)
     {
         using var cmd = Command(c, t, sql, args);
         return cmd.ExecuteScalar();

@@ -11,7 +11,10 @@ public sealed class PostgresBackendStore : SqlBackendStore
 
     public PostgresBackendStore(string connectionString)
     {
-        source = NpgsqlDataSource.Create(connectionString);
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // The service sends a handful of statements over and over: prepared once per connection, they skip the planner.
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
+        source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
     protected override string NextSeqSql => "nextval('stats_seq')";
@@ -55,6 +58,20 @@ public sealed class PostgresBackendStore : SqlBackendStore
         var result = work(connection, t);
         t.Commit();
         return result;
+    }
+
+    // One round trip: the locked read of the old value and the write, in one statement.
+    protected override int? ReplaceStatistic(DbConnection c, DbTransaction t, string playerId, StatisticUpdate u) =>
+        Scalar(c, t, """
+            UPDATE stats s SET value = @v, seq = CASE WHEN o.old = @v THEN s.seq ELSE nextval('stats_seq') END
+            FROM (SELECT value AS old FROM stats WHERE statistic = @s AND player_id = @p FOR UPDATE) o
+            WHERE s.statistic = @s AND s.player_id = @p RETURNING o.old
+            """, ("s", u.StatisticName), ("p", playerId), ("v", u.Value)) is int old ? old : null;
+
+    protected override T RunOne<T>(Func<DbConnection, DbTransaction?, T> work)
+    {
+        using var connection = source.OpenConnection();
+        return work(connection, null);
     }
 
     public override void Dispose() => source.Dispose();

@@ -132,7 +132,8 @@ public static class ServerHost
             return Results.Json(new WireError("InvalidArgument", "the body is not the expected JSON: " + e.Path), WireJson.Default.WireError, statusCode: 400);
         }
         if (request is null) return Results.Json(new WireError("InvalidArgument", "the body is empty"), WireJson.Default.WireError, statusCode: 400);
-        var result = await Task.Run(() => call(request));
+        // The store answers on this thread: a hop to another pool thread would block one just the same.
+        var result = call(request);
         if (result.Ok) return Results.Json(new WireOk<TResult>(result.Value!), WireJson.Default.Options);
         return Results.Json(new WireError(result.Error.ToString(), result.Message), WireJson.Default.WireError, statusCode: Status(result.Error));
     }

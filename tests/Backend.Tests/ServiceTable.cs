@@ -175,6 +175,26 @@ public class ServiceTable
             }
         });
 
+        yield return new("scores posted at once from many threads keep the counts that deep pages start from", (s, _) =>
+        {
+            var seeds = Enumerable.Range(0, 3000).Select(i =>
+                new SeedPlayer($"LOW{i:D13}", $"Low{i}|US", [new StatisticUpdate("SKYRUNG", (3000 - i) * 100)])).ToList();
+            s.ImportPlayers(seeds);
+            // Two threads a player, first posts racing to create the row, values all over the board.
+            var movers = Enumerable.Range(0, 4).Select(i => Login(s, $"{i}racer000000000000000000")).ToList();
+            Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, k =>
+            {
+                var random = new Random(k);
+                for (int n = 0; n < 50; n++)
+                    Assert.True(s.UpdateStatistics(movers[k % 4].SessionTicket, [new StatisticUpdate("SKYRUNG", random.Next(0, 300_000))]).Ok);
+            });
+            // Then one by one to the bottom: a count the race got wrong would still shift the deep pages.
+            foreach (var m in movers) Post(s, m, "SKYRUNG", 0);
+            var board = seeds.Select(p => p.PlayerId).Concat(movers.Select(m => m.PlayerId)).ToList();
+            foreach (var start in new[] { 1000, 1300, 1700, 2100, 2500, 2950 })
+                Assert.Equal(board.Skip(start).Take(100), Page(s, movers[0], "SKYRUNG", start).Select(r => r.PlayerId));
+        });
+
         yield return new("a player without a display name is listed with none", (s, _) =>
         {
             var a = Login(s, DeviceA);
