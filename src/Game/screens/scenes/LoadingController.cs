@@ -58,6 +58,13 @@ public sealed class LoadingController : Component
     private bool prepared;
     private bool opening;
     private Task? music;
+    private float musicWaited;
+
+    /// <summary>
+    /// Game seconds the bar waits for the music at the most; the screen that plays it then waits for the rest.
+    /// A run without a window steps its frames faster than the thread pool renders.
+    /// </summary>
+    public const float MusicWaitSeconds = 2f;
 
     // How far the bar has come, before its ease.
     private float shown;
@@ -113,6 +120,7 @@ public sealed class LoadingController : Component
                 music = sound.Prepare(upcoming == Constants.IntroScene ? SoundType.IntroBackground : SoundType.BackgroundHome);
         }
         if (opening || IsShowingError) return;
+        if (music is { IsCompleted: false }) musicWaited += Time.DeltaTime;
         float target = Progress();
         shown = duration > 0 ? MathF.Min(target, shown + Time.DeltaTime / duration) : target;
         if (progress != null) progress.FillAmount = Eases.Evaluate(ease, shown);
@@ -139,7 +147,7 @@ public sealed class LoadingController : Component
         if (music is not null)
         {
             all++;
-            if (music.IsCompleted) done++;
+            if (music.IsCompleted || musicWaited >= MusicWaitSeconds) done++;
         }
         var pictures = PictureWarmUp.Of(Runtime);
         done += pictures.Arrived;
