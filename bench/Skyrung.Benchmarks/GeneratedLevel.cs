@@ -10,10 +10,12 @@ namespace Skyrung.Benchmarks;
 /// </summary>
 public static class GeneratedLevel
 {
-    public static string Json(int towers, int rooms, int seed)
+    /// <param name="heroPower">The hero's power at the start: a weaker hero loses more of the orders.</param>
+    public static string Json(int towers, int rooms, int seed, int heroPower = 10)
     {
         var random = new Random(seed);
-        var json = new StringBuilder("""{ "condition": "KillAll", "home": { "hero": { "power": 10 } }, "towers": [""");
+        var json = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
+            $$"""{ "condition": "KillAll", "home": { "hero": { "power": {{heroPower}} } }, "towers": ["""));
         for (int t = 0; t < towers; t++)
         {
             json.Append(t == 0 ? "" : ",").Append("""{ "rooms": [""");

@@ -7,8 +7,8 @@ namespace Skyrung.Benchmarks;
 
 /// <summary>
 /// The level checks: <c>check-levels</c> over every shipped level (budget 5 s in all), and the solver on one level of
-/// three enemy towers and twelve rooms (budget 100 ms), and on a generated level of six towers of six rooms each
-/// (budget 1 s).
+/// three enemy towers and twelve rooms (budget 100 ms), and on generated levels of six towers of six rooms each and of
+/// twelve, the most the level format takes (budget 1 s).
 /// </summary>
 [MemoryDiagnoser]
 public class SolverBenchmarks
@@ -16,6 +16,8 @@ public class SolverBenchmarks
     private LevelDefinition largest = null!;
 
     private LevelDefinition generated = null!;
+
+    private LevelDefinition tallest = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,6 +29,7 @@ public class SolverBenchmarks
             .MaxBy(l => l.Towers.Sum(t => t.Rooms.Count))
             ?? throw new InvalidOperationException("no level with three towers ships");
         generated = LevelFile.Parse(GeneratedLevel.Json(6, 6, seed: 1), "generated");
+        tallest = LevelFile.Parse(GeneratedLevel.Json(6, 12, seed: 1), "generated");
     }
 
     [Benchmark]
@@ -37,4 +40,7 @@ public class SolverBenchmarks
 
     [Benchmark]
     public SolverReport SolveSixTowersSixRooms() => LevelSolver.Solve(generated);
+
+    [Benchmark]
+    public SolverReport SolveSixTowersTwelveRooms() => LevelSolver.Solve(tallest);
 }

@@ -252,6 +252,14 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Counts a collider or body on this object in or out (once each) of those that hear about its moves.</summary>
+    internal void WatchForPhysics(ref bool watching, bool on)
+    {
+        if (watching == on) return;
+        watching = on;
+        physicsWatchers += on ? 1 : -1;
+    }
+
     internal void Invalidate()
     {
         if (physicsWatchers != 0) Physics.Physics2DWorld.Moved(this);

@@ -148,21 +148,13 @@ public abstract class Collider2D : Component
     protected internal override void OnEnable()
     {
         world = Runtime.Subsystem<Physics2DWorld>();
-        if (!watching)
-        {
-            watching = true;
-            Transform.physicsWatchers++;
-        }
+        Transform.WatchForPhysics(ref watching, true);
         world.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (watching)
-        {
-            watching = false;
-            Transform.physicsWatchers--;
-        }
+        Transform.WatchForPhysics(ref watching, false);
         WorldOrNull()?.Remove(this);
     }
 

@@ -126,22 +126,14 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnEnable()
     {
         world = Runtime.Subsystem<Physics2DWorld>();
-        if (!watching)
-        {
-            watching = true;
-            Transform.physicsWatchers++;
-        }
+        Transform.WatchForPhysics(ref watching, true);
         world.Add(this);
         Wake();
     }
 
     protected internal override void OnDisable()
     {
-        if (watching)
-        {
-            watching = false;
-            Transform.physicsWatchers--;
-        }
+        Transform.WatchForPhysics(ref watching, false);
         ForgetContacts();
         if (GameObject.Runtime is { } rt) rt.GetSubsystem<Physics2DWorld>()?.Remove(this);
     }

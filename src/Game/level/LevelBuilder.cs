@@ -139,14 +139,11 @@ public static class LevelBuilder
         homeImage.Color = LevelLook.HomeBody;
         homeImage.RaycastTarget = false;
         tower.homeTower = homeImage;
-        tower.HomeTowerJapan = LookBody(go.Transform, "HomeTowerJapan", LevelLook.JapanBody);
-        tower.HomeTowerSea = LookBody(go.Transform, "HomeTowerSea", LevelLook.SeaBody);
-        tower.HomeTowerHalloween = LookBody(go.Transform, "HomeTowerHalloween", LevelLook.HalloweenBody);
-        // The special looks paint the tower's body with their own panel, under its colour.
-        tower.tower!.Type = ImageType.Sliced;
-        tower.towerJapan = LevelLook.Panel(LevelLook.JapanBody);
-        tower.towerSea = LevelLook.Panel(LevelLook.SeaBody);
-        tower.towerHalloween = LevelLook.Panel(LevelLook.HalloweenBody);
+        // The special looks paint the body in their own colours (see Tower.ApplyLook); a picture stretched over a
+        // whole tower would be drawn letterboxed, so they take no sprite.
+        tower.HomeTowerJapan = LookBody(go.Transform, "HomeTowerJapan");
+        tower.HomeTowerSea = LookBody(go.Transform, "HomeTowerSea");
+        tower.HomeTowerHalloween = LookBody(go.Transform, "HomeTowerHalloween");
 
         // Battlements along the top.
         for (int i = 0; i < 5; i++)
@@ -248,14 +245,12 @@ public static class LevelBuilder
         return go;
     }
 
-    /// <summary>The body a conquered tower of a special look fades into: its look's panel over the whole tower, clear until then.</summary>
-    private static Image LookBody(Transform tower, string name, string panel)
+    /// <summary>The body a conquered tower of a special look fades into: over the whole tower, clear until then.</summary>
+    private static Image LookBody(Transform tower, string name)
     {
         var go = Decoration(tower, name, Vector2.Zero);
         ((RectTransform)go.Transform).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var image = go.AddComponent<Image>();
-        image.Sprite = LevelLook.Panel(panel);
-        image.Type = ImageType.Sliced;
         image.Color = LevelLook.HomeBody;
         image.RaycastTarget = false;
         return image;
@@ -311,12 +306,25 @@ public static class LevelBuilder
         var selected = Child(go.Transform, "Selected", LevelLook.RoomSize - new Vector2(20, 20), Vector2.Zero);
         var selectedImage = selected.AddComponent<Image>();
         selectedImage.Color = LevelLook.HighlightColour;
-        selectedImage.Type = ImageType.Sliced;
         selectedImage.RaycastTarget = false;
+        // A glowing frame around the tinted room; drawn in plain colours (a picture stretched over a room is drawn
+        // letterboxed), so the two highlight sprites stay empty.
+        foreach (var (anchorMin, anchorMax, size) in new[]
+        {
+            (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, LevelLook.HighlightEdge)),
+            (new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, LevelLook.HighlightEdge)),
+            (new Vector2(0, 0), new Vector2(0, 1), new Vector2(LevelLook.HighlightEdge, 0)),
+            (new Vector2(1, 0), new Vector2(1, 1), new Vector2(LevelLook.HighlightEdge, 0)),
+        })
+        {
+            var edge = new GameObject("Edge", selected.Transform, typeof(RectTransform));
+            ((RectTransform)edge.Transform).Set(anchorMin, anchorMax, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+            var edgeImage = edge.AddComponent<Image>();
+            edgeImage.Color = LevelLook.HighlightEdgeColour;
+            edgeImage.RaycastTarget = false;
+        }
         selected.SetActive(false);
         room.selectedObject = selectedImage;
-        room.canSelectSprite = LevelLook.Panel(LevelLook.CanSelectPanel);
-        room.cantSelectSprite = LevelLook.Panel(LevelLook.CantSelectPanel);
 
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = LevelLook.RoomSize;

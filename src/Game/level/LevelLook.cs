@@ -115,8 +115,12 @@ public static class LevelLook
 
     public const string DoorPicture = "emoji/door";
 
-    /// <summary>The room highlight's tint over its panel: the panel gives the colour (green: the hero may go; red: it may not).</summary>
-    public static readonly Color HighlightColour = new(1f, 1f, 1f, 0.5f);
+    /// <summary>The room highlight while the hero is dragged over a room he may go to: a green tint and a brighter frame.</summary>
+    public static readonly Color HighlightColour = new(0.45f, 0.95f, 0.35f, 0.32f);
+
+    public static readonly Color HighlightEdgeColour = new(0.55f, 1f, 0.4f, 0.95f);
+
+    public const float HighlightEdge = 18f;
 
     public static readonly Color HeroPowerColour = new(1f, 0.92f, 0.35f, 1f);
 
@@ -151,19 +155,18 @@ public static class LevelLook
 
     public const string LockPicture = "emoji/locked";
 
-    /// <summary>The panels of the special tower looks (tinted by the tower's colour) and of the room highlights.</summary>
-    public const string JapanBody = "emoji/red-square";
-
-    public const string SeaBody = "emoji/brown-square";
-
-    public const string HalloweenBody = "emoji/purple-square";
-
-    public const string CanSelectPanel = "emoji/green-square";
-
-    public const string CantSelectPanel = "emoji/red-square";
-
-    /// <summary>A rounded-square picture stretched over a panel of any size, its corners kept.</summary>
-    public static Sprite Panel(string picture) => new(picture, new Vector2(100, 100)) { Border = new Vector4(0.3f) };
+    /// <summary>A tower's body and battlements in a background look: the hero's own, or an enemy's.</summary>
+    public static Color BodyColour(TowerLook look, bool home) => (look, home) switch
+    {
+        (TowerLook.Japan, true) => new(0.97f, 0.95f, 0.91f, 1f),
+        (TowerLook.Japan, false) => new(0.36f, 0.15f, 0.15f, 1f),
+        (TowerLook.Sea, true) => new(0.84f, 0.70f, 0.52f, 1f),
+        (TowerLook.Sea, false) => new(0.33f, 0.23f, 0.18f, 1f),
+        (TowerLook.Halloween, true) => new(0.80f, 0.74f, 0.88f, 1f),
+        (TowerLook.Halloween, false) => new(0.22f, 0.15f, 0.30f, 1f),
+        (_, true) => HomeTowerBody,
+        _ => EnemyTowerBody,
+    };
 
     public const string EnemyFlag = "emoji/triangular-flag";
 

@@ -281,6 +281,10 @@ public class Tower : Component
         float paddingTop = PaddingTopOf(look);
         if (foundation != null) foundation.Paint(look);
         if (tower != null && body is not null) tower.Sprite = body;
+        var colour = LevelLook.BodyColour(look, this is HomeTower);
+        if (tower != null) tower.Color = colour;
+        foreach (var b in battlements)
+            if (b != null) b.Color = colour;
         if (verticalLayoutGroup != null)
             // The right side matches the left, so the rooms stay centred in the look's body.
             verticalLayoutGroup.Padding = verticalLayoutGroup.Padding with { Left = paddingLeft, Right = paddingLeft, Top = paddingTop };

@@ -11,6 +11,8 @@ public sealed class LargeLevelTests
     [InlineData(6, 6, 1)]
     [InlineData(6, 6, 2)]
     [InlineData(6, 6, 3)]
+    [InlineData(6, 12, 1)]
+    [InlineData(6, 12, 2)]
     public void AGeneratedLargeLevelIsDecidedAndItsLineWins(int towers, int rooms, int seed)
     {
         var level = LevelFile.Parse(GeneratedLevel.Json(towers, rooms, seed), "generated");

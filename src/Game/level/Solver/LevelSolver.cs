@@ -89,6 +89,7 @@ public static class LevelSolver
         private readonly List<PlayState> states = new();
         private readonly List<int> parent = new();
         private readonly List<Drop> via = new();
+        private readonly List<int> depth = new();
         private readonly List<Drop?> winningDrop = new();
 
         public SolverReport Run()
@@ -123,6 +124,9 @@ public static class LevelSolver
             }
 
             var first = new List<FirstMove>();
+            // Pruning keeps whether a level can be won from where it starts, not from every situation in it: each
+            // first move is decided on its own, with what one decision learnt kept for the next.
+            var decider = new Decider(rules, maxStates);
             foreach (var drop in rules.Drops(start))
             {
                 var outcome = rules.Play(start, drop);
@@ -131,8 +135,7 @@ public static class LevelSolver
                     OutcomeKind.Win => MoveResult.Won,
                     OutcomeKind.Lose => MoveResult.Lost,
                     OutcomeKind.Stuck => MoveResult.Stuck,
-                    // Pruning keeps whether a level can be won from where it starts, not from every situation in it.
-                    _ => new Search(rules, maxStates).Decide(rules.Canonical(outcome.State)) ? MoveResult.Winnable : MoveResult.Unwinnable,
+                    _ => decider.Decide(rules.Canonical(outcome.State)) ? MoveResult.Winnable : MoveResult.Unwinnable,
                 };
                 first.Add(new FirstMove(drop, result));
             }
@@ -150,27 +153,22 @@ public static class LevelSolver
                 rules.Ambiguities.Order(StringComparer.Ordinal).ToList(), rules.Faults.Order(StringComparer.Ordinal).ToList());
         }
 
-        /// <summary>Whether some line of drops wins from <paramref name="from"/>.</summary>
-        private bool Decide(PlayState from)
-        {
-            Add(from, -1, default);
-            for (int i = 0; i < states.Count; i++)
-                foreach (var drop in rules.Drops(states[i]))
-                {
-                    var outcome = rules.Play(states[i], drop);
-                    if (outcome.Kind == OutcomeKind.Win) return true;
-                    if (outcome.Kind == OutcomeKind.Drag) Add(rules.Canonical(outcome.State), i, drop);
-                }
-            return false;
-        }
-
         /// <summary>Adds a situation not yet met, or one stronger than any met like it.</summary>
         private void Add(PlayState state, int from, Drop drop)
         {
             var key = state with { Power = 0 };
+            int at = from < 0 ? 0 : depth[from] + 1;
             if (strongest.TryGetValue(key, out int known))
             {
                 if (states[known].Power >= state.Power) return;
+                if (depth[known] == at)
+                {
+                    // Met in as many drops and not looked at yet: the stronger hero takes its place.
+                    states[known] = state;
+                    parent[known] = from;
+                    via[known] = drop;
+                    return;
+                }
             }
             if (states.Count >= maxStates)
                 throw new SolverLimitException($"more than {maxStates} situations to look through");
@@ -179,6 +177,7 @@ public static class LevelSolver
             states.Add(state);
             parent.Add(from);
             via.Add(drop);
+            depth.Add(at);
             winningDrop.Add(null);
         }
 
@@ -193,6 +192,69 @@ public static class LevelSolver
                 yield return new SolutionStep(drop, trace.Trace);
                 state = outcome.State;
             }
+        }
+    }
+
+    /// <summary>
+    /// Whether some line of drops wins from a situation, depth first with the most promising drop (the strongest hero
+    /// after it) tried first. What it learns holds whatever the question started from, and is kept: the lowest power
+    /// known to win and the highest known to lose, for each situation with its power left out.
+    /// </summary>
+    private sealed class Decider(Rules rules, int maxStates)
+    {
+        private readonly Dictionary<PlayState, long> wins = new();
+        private readonly Dictionary<PlayState, long> loses = new();
+        // Met in the current question (on the way down, or decided only given a situation still on the way down).
+        private readonly Dictionary<PlayState, long> met = new();
+        private int looked;
+
+        private enum Verdict
+        {
+            Wins,
+            Loses,
+
+            /// <summary>No win found, but only because a way led back to a situation still being looked at.</summary>
+            LosesHere,
+        }
+
+        public bool Decide(PlayState from)
+        {
+            met.Clear();
+            return Look(from) == Verdict.Wins;
+        }
+
+        private Verdict Look(PlayState s)
+        {
+            var key = s with { Power = 0 };
+            if (wins.TryGetValue(key, out long w) && s.Power >= w) return Verdict.Wins;
+            if (loses.TryGetValue(key, out long l) && s.Power <= l) return Verdict.Loses;
+            if (met.TryGetValue(key, out long m) && s.Power <= m) return Verdict.LosesHere;
+            met[key] = s.Power;
+            if (++looked > maxStates) throw new SolverLimitException($"more than {maxStates} situations to look through");
+
+            var next = new List<PlayState>();
+            foreach (var drop in rules.Drops(s))
+            {
+                var outcome = rules.Play(s, drop);
+                if (outcome.Kind == OutcomeKind.Win) return Learn(wins, key, s.Power, Verdict.Wins);
+                if (outcome.Kind == OutcomeKind.Drag) next.Add(rules.Canonical(outcome.State));
+            }
+            next.Sort(static (a, b) => b.Power.CompareTo(a.Power));
+            bool onlyHere = false;
+            foreach (var t in next)
+            {
+                var verdict = Look(t);
+                if (verdict == Verdict.Wins) return Learn(wins, key, s.Power, Verdict.Wins);
+                if (verdict == Verdict.LosesHere) onlyHere = true;
+            }
+            return onlyHere ? Verdict.LosesHere : Learn(loses, key, s.Power, Verdict.Loses);
+        }
+
+        private Verdict Learn(Dictionary<PlayState, long> known, PlayState key, long power, Verdict verdict)
+        {
+            bool lower = verdict == Verdict.Wins;
+            if (!known.TryGetValue(key, out long had) || (lower ? power < had : power > had)) known[key] = power;
+            return verdict;
         }
     }
 }

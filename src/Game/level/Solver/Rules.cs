@@ -87,11 +87,16 @@ internal sealed class Rules
         UInt128.Zero, UInt128.Zero, puzzle.Level.Home.Hero.Power, Puzzle.SpawnX, 0, PlayState.Home, 0, false);
 
     /// <summary>
-    /// The same situation with what can no longer matter forgotten: towers behind the current one are out of play
-    /// (no drop goes there, and no teleport leads back), save how many rooms are left below the hero where it stands.
+    /// The same waiting situation with what can no longer matter forgotten: where in its room the hero waits (a drop
+    /// places it afresh); where it waits outside the current tower, once it can be dragged from there (no room goes
+    /// over from outside the current tower, so that is like waiting at home); and towers behind the current one, which
+    /// are out of play when no teleport leads back (save how many rooms are left below the hero where it stands).
     /// </summary>
     public PlayState Canonical(PlayState s)
     {
+        s = s with { HeroX = 0 };
+        if (s.HeroTower != PlayState.Home && s.HeroTower != s.Current && OnScreen(s, s.HeroTower, s.HeroRoom))
+            s = s with { HeroTower = PlayState.Home, HeroRoom = 0 };
         if (s.Current <= 0 || !pastIsClosed[s.Current]) return s;
         UInt128 things = UInt128.Zero, rooms = UInt128.Zero;
         for (int t = 0; t < s.Current; t++)
@@ -183,7 +188,7 @@ internal sealed class Rules
             if (!HoldsSomething(s, leaving))
             {
                 removed |= UInt128.One << leaving.Id;
-                Note($"{Name(leaving)} goes over to the home tower");
+                if (Trace is not null) Note($"{Name(leaving)} goes over to the home tower");
             }
         }
         var state = s with { Removed = removed, HeroTower = (sbyte)drop.Tower, HeroRoom = (sbyte)drop.Room, HeroX = Puzzle.SpawnX };
@@ -207,11 +212,11 @@ internal sealed class Rules
                 {
                     if (t.Power >= s.Power)
                     {
-                        Note($"loses to {t} with {s.Power}");
+                        if (Trace is not null) Note($"loses to {t} with {s.Power}");
                         return new Outcome(OutcomeKind.Lose, s);
                     }
                     long power = Clamp(t.Negative ? s.Power - t.Power : s.Power + t.Power);
-                    Note(string.Create(CultureInfo.InvariantCulture, $"beats {t}: {s.Power} -> {power}"));
+                    if (Trace is not null) Note(string.Create(CultureInfo.InvariantCulture, $"beats {t}: {s.Power} -> {power}"));
                     CheckPower(power, t);
                     s = s with { Done = s.Done | (UInt128.One << t.Id), Power = power };
                     if (s.HeroTower == s.Current && HoldsSomething(s, room))
@@ -224,7 +229,7 @@ internal sealed class Rules
                     if (!TowerClear(s, s.Current)) return Wait(s);
                     if (s.Current + 1 < puzzle.Towers.Count)
                     {
-                        Note($"Tower{s.Current + 1} is cleared; on to Tower{s.Current + 2}");
+                        if (Trace is not null) Note($"Tower{s.Current + 1} is cleared; on to Tower{s.Current + 2}");
                         return Wait(s with { Current = (sbyte)(s.Current + 1) });
                     }
                     if (puzzle.IsKillLevel)
@@ -282,7 +287,7 @@ internal sealed class Rules
             case ThingKind.Teleport:
             {
                 var partner = puzzle.Things[t.Partner];
-                Note($"teleports to {Name(puzzle.Room(partner.Tower, partner.Room))}");
+                if (Trace is not null) Note($"teleports to {Name(puzzle.Room(partner.Tower, partner.Room))}");
                 s = s with
                 {
                     Done = s.Done | (UInt128.One << t.Id) | (UInt128.One << partner.Id),
@@ -327,7 +332,7 @@ internal sealed class Rules
                 power += t.Kind == ThingKind.Trap ? -t.Power : t.Power;
                 break;
         }
-        if (t.Type != ItemType.Key) Note(string.Create(CultureInfo.InvariantCulture, $"uses {t}: {s.Power} -> {power}"));
+        if (Trace is not null && t.Type != ItemType.Key) Note(string.Create(CultureInfo.InvariantCulture, $"uses {t}: {s.Power} -> {power}"));
         if (power <= 0)
         {
             Note("and dies of it");
@@ -343,7 +348,7 @@ internal sealed class Rules
     {
         if (TowerClear(s, s.Current) && s.Current + 1 < puzzle.Towers.Count)
         {
-            Note($"Tower{s.Current + 1} holds no enemy; on to Tower{s.Current + 2}");
+            if (Trace is not null) Note($"Tower{s.Current + 1} holds no enemy; on to Tower{s.Current + 2}");
             s = s with { Current = (sbyte)(s.Current + 1) };
         }
         return null;
@@ -408,6 +413,7 @@ internal sealed class Rules
     /// <summary>The game keeps a power within what an int holds.</summary>
     private static long Clamp(long power) => Math.Min(power, int.MaxValue);
 
+    // Callers of a built text test Trace first, so the solver's search builds none.
     private void Note(string what) => Trace?.Add(what);
 
     private static string Name(RoomInfo room) => string.Create(CultureInfo.InvariantCulture, $"Tower{room.Tower + 1} Room{room.Index + 1}");
