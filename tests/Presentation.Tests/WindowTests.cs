@@ -160,6 +160,35 @@ public sealed class WindowTests(HiddenWindow window) : IClassFixture<HiddenWindo
     }
 
     [SkippableFact]
+    public void TextMeasuredFromTheMetricsIsAsWideAsOnTheFullSizeAtlas()
+    {
+        SkipWithoutWindow();
+        var library = new FontLibrary(RealPackages.Folder());
+        var log = new Skyrung.Engine.Device.MemoryLog();
+        using var fonts = new RaylibFonts(library, log);
+
+        foreach (var bold in new[] { false, true })
+        {
+            var atlas = library.Load(bold, 128);
+            try
+            {
+                // Latin, Cyrillic, Vietnamese, a glyph the face lacks (drawn as '?'), two lines, sizes below and above.
+                foreach (var text in new[] { "Play", "Уровень 12", "Tiếp tục…", "a\u202Fb", "long line\nshort", "W" })
+                foreach (var size in new[] { 6f, 19.5f, 45f, 84f, 200f })
+                {
+                    float expected = Raylib_cs.Raylib.MeasureTextEx(atlas, text, size, RaylibFonts.Spacing).X;
+                    Assert.Equal(expected, fonts.Measure(text, size, bold).X, 0.01f);
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadFont(atlas);
+            }
+        }
+        Assert.Empty(log.Lines);
+    }
+
+    [SkippableFact]
     public void PaintingRoundedSolidsMakesOneTexturePerRadiusBucketAndNoGarbage()
     {
         SkipWithoutWindow();

@@ -67,7 +67,10 @@ public sealed class FontLibrary
     public static IReadOnlyList<int> Codepoints => CodepointArray;
 
     /// <summary>Whether <paramref name="codepoint"/> is in the atlas.</summary>
-    public static bool Covers(int codepoint) => Array.BinarySearch(CodepointArray, codepoint) >= 0;
+    public static bool Covers(int codepoint) => IndexOf(codepoint) >= 0;
+
+    /// <summary>The position of <paramref name="codepoint"/> in <see cref="Codepoints"/>, or a negative number.</summary>
+    internal static int IndexOf(int codepoint) => Array.BinarySearch(CodepointArray, codepoint);
 
     /// <summary>
     /// Loads the regular or bold face with every codepoint of <see cref="Codepoints"/> at
@@ -87,6 +90,40 @@ public sealed class FontLibrary
         Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    /// <summary>
+    /// The advance of every codepoint of <see cref="Codepoints"/> in the regular or bold face at
+    /// <paramref name="baseSize"/> pixels, as the atlas of that size would hold them, without building the atlas.
+    /// Needs no window.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The font could not be read.</exception>
+    public unsafe FontMetrics Metrics(bool bold, int baseSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(baseSize);
+        var path = bold ? BoldPath : RegularPath;
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = CodepointArray)
+            glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, baseSize, codepoints, CodepointArray.Length, FontType.Default);
+        if (glyphs == null)
+            throw new InvalidOperationException($"Cannot read the font {path} at {baseSize} px");
+        try
+        {
+            var advances = new float[CodepointArray.Length];
+            for (int i = 0; i < advances.Length; i++)
+            {
+                // As the atlas measures: the advance, or for a glyph without one its width past its offset.
+                var g = glyphs[i];
+                advances[i] = g.AdvanceX > 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
+            }
+            return new FontMetrics(baseSize, advances);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadFontData(glyphs, CodepointArray.Length);
+        }
     }
 
     private static string FontFile(string folder, string style, string file)

@@ -8,17 +8,24 @@ namespace Skyrung.Engine.Raylib;
 
 /// <summary>
 /// The game's two faces, loaded lazily at a few atlas sizes so text of any size is drawn from an atlas at least
-/// as large (mipmaps smooth the way down). Without an installed font, Raylib's built-in font stands in, said
-/// once to the log. Main thread only, window open.
+/// as large and at most half as large again (mipmaps smooth the way down). Text is measured from the faces'
+/// metrics, not from an atlas. Without an installed font, Raylib's built-in font stands in, said once to the log.
+/// Main thread only, window open.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
-    // Atlas sizes in pixels; text above the largest is scaled up from it.
-    private static readonly int[] AtlasSizes = [32, 64, 128];
+    // Atlas sizes in pixels; text above the largest is scaled up from it. The game draws its texts at 6 to
+    // 45 px, now and then larger, so the atlases stay small (a 128 px one of every glyph was 43 MB).
+    private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96];
+
+    // The size the widths are measured at, whose advances are the least rounded.
+    private const int MetricsSize = 128;
 
     private readonly FontLibrary? library;
     private readonly ILog log;
     private readonly Dictionary<(bool Bold, int Size), Font> loaded = new();
+    private FontMetrics? regularMetrics, boldMetrics;
+    private bool metricsFailed;
     private bool fallbackTold;
 
     /// <param name="library">The installed fonts, or null to draw with Raylib's built-in font.</param>
@@ -62,11 +69,37 @@ public sealed class RaylibFonts : IDisposable
     }
 
     /// <summary>
-    /// Width and height in pixels of one line of text at <paramref name="size"/>, measured on the largest atlas
+    /// Width and height in pixels of one line of text at <paramref name="size"/>, measured on the 128 px metrics
     /// whatever the size, so a text measured in canvas units and drawn in pixels keeps its proportions.
     /// </summary>
-    public Vector2 Measure(string text, float size, bool bold) =>
-        text.Length == 0 ? new Vector2(0, size) : RL.MeasureTextEx(For(bold, AtlasSizes[^1]), text, size, Spacing);
+    public Vector2 Measure(string text, float size, bool bold)
+    {
+        if (text.Length == 0) return new Vector2(0, size);
+        var metrics = Metrics(bold);
+        return metrics is null
+            ? RL.MeasureTextEx(For(bold, MetricsSize), text, size, Spacing)
+            : new Vector2(metrics.Width(text, size), size);
+    }
+
+    private FontMetrics? Metrics(bool bold)
+    {
+        if (library is null || metricsFailed) return null;
+        var metrics = bold ? boldMetrics : regularMetrics;
+        if (metrics is not null) return metrics;
+        try
+        {
+            metrics = library.Metrics(bold, MetricsSize);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            log.Exception(e, $"reading the {(bold ? "bold" : "regular")} font's metrics");
+            metricsFailed = true;
+            return null;
+        }
+        if (bold) boldMetrics = metrics;
+        else regularMetrics = metrics;
+        return metrics;
+    }
 
     private Font Fallback()
     {

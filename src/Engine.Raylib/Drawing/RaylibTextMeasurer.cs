@@ -5,7 +5,7 @@ namespace Skyrung.Engine.Raylib;
 
 /// <summary>
 /// Measures text with the real font, so the UI wraps and sizes labels as they will be drawn. Widths come from the
-/// largest atlas, whose glyph advances are the least rounded; lines are <see cref="RaylibFonts.LineSpacing"/>
+/// 128 px metrics of the face, whose glyph advances are the least rounded; lines are <see cref="RaylibFonts.LineSpacing"/>
 /// times the size apart, as the painter draws them.
 /// </summary>
 public sealed class RaylibTextMeasurer(RaylibFonts fonts) : ITextMeasurer
