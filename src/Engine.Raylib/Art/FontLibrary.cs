@@ -74,8 +74,8 @@ public sealed class FontLibrary
 
     /// <summary>
     /// Loads the regular or bold face with every codepoint of <see cref="Codepoints"/> at
-    /// <paramref name="baseSize"/> pixels. The atlas gets mipmaps and trilinear filtering, so text drawn at
-    /// or below the base size stays smooth; pick the base size of the largest text. Main thread, window open.
+    /// <paramref name="baseSize"/> pixels, filtered bilinearly without mipmaps: draw text at two thirds of the
+    /// base size or more, where bilinear filtering stays smooth. Main thread, window open.
     /// </summary>
     /// <exception cref="InvalidOperationException">The window is not open, or the font could not be loaded.</exception>
     public Font Load(bool bold, int baseSize)
@@ -87,8 +87,7 @@ public sealed class FontLibrary
         var font = Raylib_cs.Raylib.LoadFontEx(path, baseSize, CodepointArray, CodepointArray.Length);
         if (font.Texture.Id == 0 || font.GlyphCount != CodepointArray.Length)
             throw new InvalidOperationException($"Cannot load the font {path} at {baseSize} px");
-        Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 

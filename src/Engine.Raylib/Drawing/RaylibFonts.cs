@@ -8,15 +8,17 @@ namespace Skyrung.Engine.Raylib;
 
 /// <summary>
 /// The game's two faces, loaded lazily at a few atlas sizes so text of any size is drawn from an atlas at least
-/// as large and at most half as large again (mipmaps smooth the way down). Text is measured from the faces'
+/// as large and at most half as large again, close enough for bilinear filtering without mipmaps. Text is measured from the faces'
 /// metrics, not from an atlas. Without an installed font, Raylib's built-in font stands in, said once to the log.
 /// Main thread only, window open.
 /// </summary>
 public sealed class RaylibFonts : IDisposable
 {
-    // Atlas sizes in pixels; text above the largest is scaled up from it. The game draws its texts at 6 to
-    // 45 px, now and then larger, so the atlases stay small (a 128 px one of every glyph was 43 MB).
-    private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96];
+    // Atlas sizes in pixels, each half as large again as the one before, so no text is drawn below three
+    // quarters of its atlas (6 and 7 px from 8) or two thirds (the rest) and mipmaps are not needed; text above
+    // the largest is scaled up from it. The game draws its texts at 6 to 46 px and a title at 84, so the
+    // 96 px atlas is the only large one (a 128 px atlas with mipmaps was 43 MB).
+    private static readonly int[] AtlasSizes = [8, 12, 16, 24, 32, 48, 64, 96];
 
     // The size the widths are measured at, whose advances are the least rounded.
     private const int MetricsSize = 128;
