@@ -26,6 +26,9 @@ public static class WindowHost
     // A scene shows after this even if some pictures are still on their way (they show as they arrive).
     private static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(2);
 
+    // A screenshot waits this long at most for the pictures of its frame.
+    private static readonly TimeSpan ScreenshotWait = TimeSpan.FromSeconds(10);
+
     /// <summary>
     /// Opens the window and runs frames until it is closed or <see cref="WindowOptions.Frames"/> were drawn, then
     /// closes it. Each frame, in this order: the window's size sets the game's screen (the viewport's pixels);
@@ -135,6 +138,18 @@ public static class WindowHost
                 renderer.Build(runtime, list);
                 bool ready = painter.Prepare(list);
                 pictures?.Upload(holding ? HoldUploadBudget : FrameUploadBudget);
+                bool last = options.Frames is { } limit && frames + 1 >= limit || options.StopWhen?.Invoke() == true;
+                if (last && options.ScreenshotPath is not null && pictures is not null)
+                {
+                    // A saved frame shows what it draws, not the stand-ins of pictures still on their way.
+                    long waitStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                    while (!painter.Prepare(list) && System.Diagnostics.Stopwatch.GetElapsedTime(waitStart) < ScreenshotWait)
+                    {
+                        Thread.Sleep(2);
+                        pictures.Upload(HoldUploadBudget);
+                    }
+                    holding = false;
+                }
                 if (holding && (ready || painter.Prepare(list)
                     || System.Diagnostics.Stopwatch.GetElapsedTime(holdStart) > MaxHold))
                     holding = false;
@@ -148,7 +163,6 @@ public static class WindowHost
                 RL.ClearBackground(DrawListPainter.ToRaylib(BarColor));
                 painter.Paint(shown, viewport, shownClear);
                 frames++;
-                bool last = options.Frames is { } limit && frames >= limit || options.StopWhen?.Invoke() == true;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 RL.EndDrawing();
                 long now = System.Diagnostics.Stopwatch.GetTimestamp();

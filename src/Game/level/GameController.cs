@@ -385,6 +385,9 @@ public sealed class GameController : Singleton<GameController>
                 picked.SetActive(true);
                 IsJapanBackground = picked.Name == "Jav";
                 IsSeaBackground = picked.Name == "Sea";
+                var sky = picked.GetComponent<BackgroundSky>();
+                var camera = Camera.MainOf(Runtime);
+                if (sky != null && camera != null) camera.BackgroundColor = sky.color;
             }
         }
         IsHalloweenBackground = rescue && GameDevice.Random.Range(0, 2) == 0;

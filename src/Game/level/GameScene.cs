@@ -21,6 +21,8 @@ public static class GameScene
 
     public static readonly Color Sky = new(0.53f, 0.78f, 0.96f, 1f);
 
+    public static readonly Color NightSky = new(0.16f, 0.13f, 0.30f, 1f);
+
     /// <summary>The root object of the level screen's canvas (the quest line, the corner buttons, the counters).</summary>
     public const string LevelScreenName = "LevelScreen";
 
@@ -55,7 +57,8 @@ public static class GameScene
         };
         var halloween = new List<GameObject>
         {
-            Background(backgrounds.Transform, "Night", new Color(0.25f, 0.22f, 0.35f, 1), "emoji/jack-o-lantern", "emoji/crescent-moon"),
+            Background(backgrounds.Transform, "Night", new Color(0.25f, 0.22f, 0.35f, 1), "emoji/jack-o-lantern", "emoji/crescent-moon",
+                NightSky, new Color(0.62f, 0.58f, 0.78f, 0.55f)),
         };
 
         // Shown one at a time by the level flow when a level loads.
@@ -143,10 +146,13 @@ public static class GameScene
         gameObject.AddComponent<NotiQuestController>();
     }
 
-    /// <summary>One background: a ground band across the bottom, scenery on it and a picture in the sky.</summary>
-    private static GameObject Background(Transform parent, string name, Color ground, string scenery, string sky)
+    /// <summary>One background: a ground band across the bottom, scenery on it and a picture in the sky, under a sky
+    /// of <paramref name="skyColor"/> (the day's blue by default) with clouds of <paramref name="clouds"/>.</summary>
+    private static GameObject Background(Transform parent, string name, Color ground, string scenery, string sky,
+        Color? skyColor = null, Color? clouds = null)
     {
         var go = new GameObject(name, parent, typeof(RectTransform));
+        go.AddComponent<BackgroundSky>().color = skyColor ?? Sky;
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.SortingLayerName = "Background";
@@ -171,7 +177,7 @@ public static class GameScene
             var cloud = WorldChild(go.Transform, "Cloud" + i, new Vector2(360, 240), new Vector2(-2600 + i * 1100, 800 + (i % 2) * 500));
             var image = cloud.AddComponent<Image>();
             image.Sprite = new Sprite("emoji/cloud", new Vector2(360, 240));
-            image.Color = new Color(1, 1, 1, 0.85f);
+            image.Color = clouds ?? new Color(1, 1, 1, 0.85f);
             image.RaycastTarget = false;
         }
         return go;

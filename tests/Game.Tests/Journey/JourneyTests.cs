@@ -80,14 +80,55 @@ public sealed class JourneyTests
         var roomAt = GameRun.ScreenOf(room.Transform.Position);
         Assert.True(Vector2.Distance(end, roomAt) < 80f, $"the hand ends at {end}, the room is at {roomAt}");
 
+        // The banner stays under the quest line and the picture in the sky.
+        var banner = UiBox(lesson.Round1!.Transform.Find("Drag")!);
+        var skyPicture = GameRun.Game.backgroundsNormal.Single(b => b.ActiveSelf).Transform.Find("Sky")!;
+        var sky = WorldOnScreen(skyPicture);
+        Assert.False(Overlap(banner, sky), $"the lesson banner {banner} hides the sky's picture {sky}");
+
         run.Drag(start, end);
         Assert.True(lesson.IsSecondStage);
+        run.Host.Step();
+        // "Your power" stands inside the screen over the room the hero went into, clear of both power labels.
+        var yours = UiBox(lesson.TextBackgroundHero!.Transform);
+        var theirs = UiBox(lesson.TextBackgroundEnemy!.Transform);
+        var heroRoom = WorldOnScreen(GameRun.Game.Player!.ParentRoom!.Transform);
+        Assert.True(yours.Min.X >= 0 && yours.Max.X <= 540 && yours.Min.Y >= 0 && yours.Max.Y <= 960, $"\"Your power\" at {yours} leaves the screen");
+        float middle = (yours.Min.X + yours.Max.X) / 2;
+        Assert.True(middle > heroRoom.Min.X && middle < heroRoom.Max.X, $"\"Your power\" at {yours} is not over the hero's room {heroRoom}");
+        foreach (var unit in new Unit[] { GameRun.Game.Player!, GameRun.Game.Player!.ParentRoom!.GetComponentInChildren<Enemy>()! })
+        {
+            var label = WorldOnScreen(unit.txtDamage!.Transform);
+            Assert.False(Overlap(yours, label) || Overlap(theirs, label), $"a hint covers the power of {unit.GameObject.Name}");
+        }
+        Assert.False(Overlap(yours, theirs));
         run.Seconds(3.5f);
         Assert.Equal(1, run.Stored(Onboarding1.DoneKey));
         run.Until(() => GameRun.IsOpen<WinPopup>(), "the win popup");
     }
 
     private static Vector2 ScreenOfUi(RectTransform rect) => Skyrung.Game.Tests.Screens.ScreenWorld.ScreenPoint(rect.GameObject);
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) => GameRun.Overlap(a, b);
+
+    /// <summary>The screen box (pixels, y down) of a part of a screen canvas.</summary>
+    private static (Vector2 Min, Vector2 Max) UiBox(Transform t)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        var canvas = t.GameObject.GetComponentInParent<Canvas>(includeInactive: true)!;
+        var p = corners.Select(c => RectTransformUtility.WorldToScreenPoint(canvas.Runtime, canvas.EventCamera, c)).ToArray();
+        return (p.Aggregate(Vector2.Min), p.Aggregate(Vector2.Max));
+    }
+
+    /// <summary>The screen box (pixels, y down) of a rectangle in the level's world.</summary>
+    private static (Vector2 Min, Vector2 Max) WorldOnScreen(Transform t)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        var p = corners.Select(GameRun.ScreenOf).ToArray();
+        return (p.Aggregate(Vector2.Min), p.Aggregate(Vector2.Max));
+    }
 }
 
 /// <summary>Skipping a lost level for a rewarded video, with and without advertisements to show.</summary>

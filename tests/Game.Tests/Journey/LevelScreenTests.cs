@@ -143,4 +143,15 @@ public sealed class LevelScreenTests
         run.Until(() => GameRun.IsOpen<RescuePartyPopup>(), "the rescue party");
         Assert.False(Data.FirstOpenRescuePartyInGame);
     }
+
+    [Theory]
+    [InlineData("2021-11-10T12:00", true)]
+    [InlineData("2022-02-01T12:00", false)]
+    public void TheRescuePeriodsNightBackgroundComesWithANightSky(string now, bool night)
+    {
+        using var run = new GameRun(AtLevelFour(), now: DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
+        EnterFromHome(run, 4);
+        Assert.Equal(night, GameRun.Game.backgroundsHalloween.Single().ActiveSelf);
+        Assert.Equal(night ? GameScene.NightSky : GameScene.Sky, Camera.MainOf(run.Runtime)!.BackgroundColor);
+    }
 }

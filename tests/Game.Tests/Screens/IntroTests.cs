@@ -1,4 +1,8 @@
+using System.Numerics;
 using Skyrung.Engine;
+using Skyrung.Engine.Rendering;
+using Skyrung.Engine.Skeletons;
+using Skyrung.Engine.UI;
 using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 
@@ -101,5 +105,62 @@ public sealed class IntroTests : IDisposable
         Assert.Equal(1, gameScenes);
         world.Seconds(10f);
         Assert.Equal(1, gameScenes);
+    }
+}
+
+/// <summary>The skip button over the story, on the screen shapes phones have.</summary>
+public sealed class IntroLayoutTests
+{
+    /// <summary>The screen rectangle of every picture the actors draw now.</summary>
+    private static IEnumerable<(string Who, Vector2 Min, Vector2 Max)> ActorBoxes(Runtime runtime)
+    {
+        var camera = Camera.MainOf(runtime)!;
+        var items = new List<Skyrung.Engine.Skeletons.DrawItem>();
+        foreach (var actor in runtime.FindObjectsOfType<IntroActor>())
+        {
+            var skeleton = actor.skeleton;
+            if (skeleton == null || !skeleton.GameObject.ActiveInHierarchy || skeleton.Skeleton is null) continue;
+            if (skeleton.Skeleton.Color.A <= 0) continue;
+            items.Clear();
+            skeleton.Skeleton.GetDrawList(items);
+            foreach (var item in items)
+            {
+                if (item.Color.A <= 0) continue;
+                float hw = item.Attachment.Width / 2, hh = item.Attachment.Height / 2;
+                var corners = new[] { new Vector2(-hw, hh), new Vector2(hw, hh), new Vector2(hw, -hh), new Vector2(-hw, -hh) }
+                    .Select(c => camera.WorldToScreen(skeleton.SkeletonToWorld(Vector2.Transform(c, item.World)))).ToArray();
+                yield return ($"{actor.GameObject.Name} {item.Attachment.Name}",
+                    corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1170)]
+    [InlineData(600, 960)]
+    public void TheSkipButtonCoversNoActorAtAnyMomentOfTheStory(int width, int height)
+    {
+        using var world = new ScreenWorld(width: width, height: height);
+        IntroController? intro = null;
+        world.Runtime.Scenes.Register(Constants.IntroScene, _ => intro = IntroScene.Build());
+        world.Runtime.Scenes.Register(Constants.GameScene, _ => { });
+        world.Runtime.Scenes.LoadScene(Constants.IntroScene);
+        world.Step();
+        var skip = intro!.SkipButton!;
+        var faults = new HashSet<string>();
+        for (float t = 0; t < 16f && intro != null && world.Runtime.Scenes.ActiveScene.Name == Constants.IntroScene; t += 0.1f)
+        {
+            world.Seconds(0.1f);
+            if (!skip.ActiveInHierarchy) continue;
+            var corners = new Vector3[4];
+            ((RectTransform)skip.Transform).GetWorldCorners(corners);
+            var canvas = skip.GetComponentInParent<Canvas>()!;
+            var p = corners.Select(c => RectTransformUtility.WorldToScreenPoint(canvas.Runtime, canvas.EventCamera, c)).ToArray();
+            var (min, max) = (p.Aggregate(Vector2.Min), p.Aggregate(Vector2.Max));
+            foreach (var (who, lo, hi) in ActorBoxes(world.Runtime))
+                if (lo.X < max.X && min.X < hi.X && lo.Y < max.Y && min.Y < hi.Y) faults.Add($"{who} at {t:0.0} s");
+        }
+        Assert.Empty(faults);
     }
 }

@@ -155,7 +155,9 @@ public static class IntroScene
     {
         var canvas = SceneKit.ScreenCanvas("IntroCanvas", Camera.MainOf(controller.Runtime)!, 10, out _);
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        var skip = Ui.Button("Skip", canvas.Transform, new Vector2(1, 1), new Vector2(-170, -100), new Vector2(260, 100),
+        // In the grass at the bottom: the story plays out on the ground line and up the tower, so a corner at the
+        // top would sit on the princess and the dragon at its end.
+        var skip = Ui.Button("Skip", canvas.Transform, new Vector2(1, 0), new Vector2(-170, 110), new Vector2(260, 100),
             Palette.Track, Palette.TrackEdge, controller.Done, 50, shiny: false);
         var label = Ui.Headline("Caption", skip.Transform, "Skip", Ui.Center, new Vector2(-22, 2), new Vector2(180, 90), 46);
         Ui.Term(label, "Intro_txtSkip");

@@ -13,12 +13,15 @@ namespace Skyrung.Game.Screens;
 /// </summary>
 public static class LessonTemplates
 {
+    /// <summary>The height of a lesson's banner, in design units.</summary>
+    public const float BannerHeight = 150;
+
     /// <summary>
     /// The first lesson: the hand drags from <paramref name="from"/> (where the hero stands) to <paramref name="to"/>
     /// (the room to drag into), both in design units from the screen's centre; the second stage's hints point at
-    /// the hero's power and at the enemy's.
+    /// the hero's power and at the enemy's. The banners stand at <paramref name="bannerY"/>.
     /// </summary>
-    public static GameObject FirstLesson(Vector2 from, Vector2 to)
+    public static GameObject FirstLesson(Vector2 from, Vector2 to, float bannerY = 560)
     {
         var root = Root("Onboarding1");
         var lesson = root.AddComponent<Onboarding1>();
@@ -26,7 +29,7 @@ public static class LessonTemplates
         lesson.skeletonDataAsset = HandSkeleton.Data;
 
         var round1 = Ui.Stretch("Round1", t);
-        Hint(round1, "Drag", "Onboarding_txtDrag", "Drag the hero into a room!", new Vector2(0, 560), new Vector2(860, 150), Palette.Orange);
+        Hint(round1, "Drag", "Onboarding_txtDrag", "Drag the hero into a room!", new Vector2(0, bannerY), new Vector2(860, BannerHeight), Palette.Orange);
         lesson.Round1 = round1.GameObject;
         lesson.Arrows = Arrows(round1, from, to);
         lesson.StartObject = Ui.Rect("Start", round1, Ui.Center, from, new Vector2(10, 10));
@@ -42,8 +45,8 @@ public static class LessonTemplates
             new Vector2(150, 150)).GameObject;
         lesson.TextBackgroundEnemy = Hint(round2, "Enemy", "Onboarding_txtEnemy", "Enemy power", to + new Vector2(0, 330),
             new Vector2(440, 110), Palette.Red).GameObject;
-        lesson.Text2 = Hint(round2, "Rule", "Onboarding_txtRule", "Beat weaker foes and take their power!", new Vector2(0, 560),
-            new Vector2(900, 150), Palette.Green).GameObject;
+        lesson.Text2 = Hint(round2, "Rule", "Onboarding_txtRule", "Beat weaker foes and take their power!", new Vector2(0, bannerY),
+            new Vector2(900, BannerHeight), Palette.Green).GameObject;
         return root;
     }
 
