@@ -13,7 +13,6 @@ public sealed class BoneFollower : Component
 {
     private SkeletonComponentBase? skeleton;
     private string boneName = "";
-    private bool subscribed;
     private Skeleton? lookedUpIn;
     private Bone? bone;
     private bool reported;
@@ -57,18 +56,15 @@ public sealed class BoneFollower : Component
     private void Follow()
     {
         if (skeleton is null || !skeleton.IsAlive) return;
-        if (!subscribed)
-        {
-            skeleton.UpdateComplete += OnSkeletonUpdated;
-            subscribed = true;
-        }
+        // Off first: a copied follower carries no listener of its own, and a second one would place it twice.
+        skeleton.UpdateComplete -= OnSkeletonUpdated;
+        skeleton.UpdateComplete += OnSkeletonUpdated;
         Place();
     }
 
     private void Unsubscribe()
     {
-        if (subscribed && skeleton is not null) skeleton.UpdateComplete -= OnSkeletonUpdated;
-        subscribed = false;
+        if (skeleton is not null) skeleton.UpdateComplete -= OnSkeletonUpdated;
     }
 
     private void Forget()

@@ -63,7 +63,7 @@ public sealed class AchievementDailyQuestPopup : Popup
             new Vector2(0, -70));
         var panel = popup.container!;
         PopupTemplate.Card(panel, "Quests", "AchievementDailyQuest_txtTitle", Palette.Purple, Palette.PurpleDark);
-        FeatureKit.CloseButton(panel, null).onClick.AddListener(popup.Close);
+        FeatureKit.CloseButton(panel);
 
         popup.dailyQuestButton = Tab(panel, "DailyTab", -215, "Daily", "AchievementDailyQuest_txtDaily", "emoji/scroll",
             out popup.dailyQuestActiveButton);

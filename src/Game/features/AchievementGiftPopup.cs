@@ -58,7 +58,7 @@ public sealed class AchievementGiftPopup : Popup
         var popup = PopupTemplate.Create<AchievementGiftPopup>(nameof(AchievementGiftPopup), new Vector2(860, 1160), new Vector2(0, 60));
         var panel = popup.container!;
         PopupTemplate.Card(panel, "Milestone reward!", "AchievementGift_txtTitle", Palette.Purple, Palette.PurpleDark);
-        FeatureKit.CloseButton(panel, null).onClick.AddListener(popup.Close);
+        FeatureKit.CloseButton(panel);
         Ui.Rounded("Glow", panel, Ui.Center, new Vector2(0, 170), new Vector2(460, 460), Palette.Gold.WithAlpha(0.3f), 230);
         Ui.Picture("Rays", panel, "emoji/sparkles", Ui.Center, new Vector2(-200, 330), new Vector2(90, 90));
         Ui.Picture("Trophy", panel, "emoji/trophy", Ui.Center, new Vector2(210, 300), new Vector2(100, 100));

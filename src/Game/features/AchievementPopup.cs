@@ -148,7 +148,7 @@ public sealed class AchievementPopup : Popup
         var popup = PopupTemplate.Create<AchievementPopup>(nameof(AchievementPopup), new Vector2(960, 1500), new Vector2(0, -70));
         var panel = popup.container!;
         PopupTemplate.Card(panel, "Achievements", "Achievement_txtTitle", Palette.Purple, Palette.PurpleDark);
-        FeatureKit.CloseButton(panel, null).onClick.AddListener(popup.Close);
+        FeatureKit.CloseButton(panel);
         BuildPage(popup, panel, top: 630, bottom: -720);
         var coin = FeatureKit.CoinCounter(popup.Transform, out popup.coinCounter);
         popup.coinGeneration = PopupTemplate.CoinFly(popup.Transform, null, coin);

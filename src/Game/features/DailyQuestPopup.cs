@@ -73,7 +73,7 @@ public sealed class DailyQuestPopup : Popup
         var popup = PopupTemplate.Create<DailyQuestPopup>(nameof(DailyQuestPopup), new Vector2(960, 1500), new Vector2(0, -70));
         var panel = popup.container!;
         PopupTemplate.Card(panel, "Daily quests", "DailyQuest_txtTitle", Palette.Blue, Palette.BlueDark);
-        FeatureKit.CloseButton(panel, null).onClick.AddListener(popup.Close);
+        FeatureKit.CloseButton(panel);
         BuildPage(popup, panel, top: 630, bottom: -720);
         var coin = FeatureKit.CoinCounter(popup.Transform, out popup.coinCounter);
         popup.coinGeneration = PopupTemplate.CoinFly(popup.Transform, null, coin);

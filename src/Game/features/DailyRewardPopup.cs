@@ -133,7 +133,7 @@ public sealed class DailyRewardPopup : Popup
         var popup = PopupTemplate.Create<DailyRewardPopup>(nameof(DailyRewardPopup), new Vector2(980, 1460), new Vector2(0, -50));
         var panel = popup.container!;
         PopupTemplate.Card(panel, "Daily reward", "DailyReward_txtTitle", Palette.Orange, Palette.OrangeDark);
-        FeatureKit.CloseButton(panel, null).onClick.AddListener(popup.Close);
+        FeatureKit.CloseButton(panel);
         var hint = Ui.Text("Hint", panel, "Come back every day for a bigger reward!", Ui.Center, new Vector2(0, 590),
             new Vector2(880, 60), 36, Palette.InkSoft);
         Ui.Term(hint, "DailyReward_txtHint");

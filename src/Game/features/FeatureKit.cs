@@ -100,12 +100,13 @@ internal static class FeatureKit
     public static string Coins(int coins) => coins.ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>A round close button at the upper right of a panel.</summary>
-    public static ButtonCustom CloseButton(RectTransform panel, Action? onClick)
+    public static ButtonCustom CloseButton(RectTransform panel)
     {
         var size = panel.SizeDelta;
         var button = Ui.Button("Close", panel, Ui.Center, new Vector2(size.X / 2 - 30, size.Y / 2 - 10), new Vector2(110, 110),
-            Palette.Red, Palette.RedDark, onClick, 55);
+            Palette.Red, Palette.RedDark, null, 55);
         Ui.Headline("X", button.Transform, "X", Ui.Center, new Vector2(0, 4), new Vector2(110, 110), 60);
+        button.GameObject.AddComponent<ClosesPopup>();
         return button;
     }
 
@@ -163,5 +164,24 @@ public sealed class ShownCoins : Component
     {
         Shown = value;
         if (amount != null) amount.Value = FeatureKit.Coins(value);
+    }
+}
+
+/// <summary>
+/// Closes the popup its button sits in. A template's click listeners are not copied with it, so the live copy binds
+/// its own when it wakes.
+/// </summary>
+public sealed class ClosesPopup : Component
+{
+    protected override void Awake()
+    {
+        var button = GetComponent<ButtonCustom>();
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var popup = t.GameObject.GetComponent<Popup>();
+            if (popup == null) continue;
+            if (button != null) button.onClick.AddListener(popup.Close);
+            return;
+        }
     }
 }

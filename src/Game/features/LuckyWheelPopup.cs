@@ -53,6 +53,7 @@ public abstract class LuckyWheelPopup : Popup
     public GameObject? Overlay;
     public ShownCoins? coinCounter;
     public LuckySpinHinge? hinge;
+    public Label? tokenText;
 
     /// <summary>The slot the last spin stopped on.</summary>
     public int LastIndex { get; private set; } = -1;
@@ -62,6 +63,17 @@ public abstract class LuckyWheelPopup : Popup
     protected abstract IReadOnlyList<WheelSlot> Slots { get; }
 
     protected abstract string Placement { get; }
+
+    /// <summary>The medals or letters the wheel's token prizes go to.</summary>
+    protected abstract int TokenTotal { get; }
+
+    private int tokensShown;
+
+    private void ShowTokens(int value)
+    {
+        tokensShown = value;
+        if (tokenText != null) tokenText.Value = FeatureKit.Coins(value);
+    }
 
     protected override void Awake()
     {
@@ -73,6 +85,7 @@ public abstract class LuckyWheelPopup : Popup
     {
         base.BeforeShow();
         if (coinCounter != null) coinCounter.Sync();
+        if (!IsSpinning) ShowTokens(TokenTotal);
         if (Overlay != null) Overlay.SetActive(IsSpinning);
         CancelInvoke(Countdown);
         InvokeRepeating(Countdown, 0f, 1f);
@@ -135,6 +148,7 @@ public abstract class LuckyWheelPopup : Popup
         var sound = SoundController.Instance;
         if (sound != null) sound.PlayOnce(SoundType.LuckySpinRotate);
         if (coinCounter != null) coinCounter.Show(before.coins);
+        ShowTokens(before.tokens);
         float end = LuckyWheelContent.StopAngle(index, GameDevice.Random.Range(10f, 35f));
         if (Spin == null)
         {
@@ -162,6 +176,7 @@ public abstract class LuckyWheelPopup : Popup
         Action done = () =>
         {
             IsSpinning = false;
+            ShowTokens(TokenTotal);
             Countdown();
         };
         if (IsCoin(slot)) FeatureKit.FlyPaid(CoinGeneration, coinCounter, from, before.coins, slot.Value, done);
@@ -199,7 +214,9 @@ public abstract class LuckyWheelPopup : Popup
             return;
         }
         int stored = TokenGeneration.numberCoin;
-        TokenGeneration.GenerateCoin(null, done, from, null, Math.Min(count, 20));
+        int flights = Math.Min(count, 20);
+        // Each landing shows one more; a prize of more tokens than fly catches up at the end.
+        TokenGeneration.GenerateCoin(() => ShowTokens(tokensShown + 1), done, from, null, flights);
         TokenGeneration.numberCoin = stored;
     }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Device;
+using Skyrung.Engine.Physics;
+using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
 using Skyrung.Engine.Storage;
 using Skyrung.Engine.Tweens;
@@ -21,6 +23,8 @@ public sealed class LuckySpinPopup : LuckyWheelPopup
     protected override IReadOnlyList<WheelSlot> Slots => LuckyWheelContent.Rescue;
 
     protected override string Placement => "LuckySpinPopup";
+
+    protected override int TokenTotal => Data.TotalGoldMedal;
 
     protected override bool FreeSpinDue => LuckySpinTimer.SecondsRemaining(GameDevice.Now) <= 0;
 
@@ -50,7 +54,9 @@ public sealed class LuckySpinPopup : LuckyWheelPopup
 
     public static LuckySpinPopup BuildTemplate() =>
         LuckyWheelLook.Build<LuckySpinPopup>("Lucky wheel", "LuckySpin_txtTitle", Palette.Green, Palette.GreenDark,
-            LuckyWheelContent.Rescue, s => s.Type == nameof(LuckySpinType.Coin) ? "emoji/coin" : "emoji/1st-place-medal", false);
+            LuckyWheelContent.Rescue, s => s.Type == nameof(LuckySpinType.Coin) ? "emoji/coin" : Medal, Medal, false);
+
+    private const string Medal = "emoji/1st-place-medal";
 }
 
 /// <summary>
@@ -66,12 +72,28 @@ public sealed class TGLuckySpinPopup : LuckyWheelPopup
 
     protected override string Placement => "TGLuckySpinPopup";
 
+    protected override int TokenTotal => TGDatas.TotalTurkeyText;
+
     protected override bool FreeSpinDue => Count() >= 1;
 
     protected internal override void BeforeShow()
     {
         if (LuckySpinTimer.Stamp is null) LuckySpinDatas.LuckySpinTimeStart = StampFormat.Write(GameDevice.Now - TimeSpan.FromMinutes(20));
         base.BeforeShow();
+        ShowJackpotHero();
+    }
+
+    // The jackpot slot shows the hero it pays (the skins are known once the game runs, after the templates are made).
+    private void ShowJackpotHero()
+    {
+        if (ResourcesController.Hero?.SkinLuckySpin?.Look is not { } look) return;
+        for (int i = 0; i < Slots.Count && i < LuckySpinItems.Count; i++)
+        {
+            if (Slots[i].Type != nameof(TGLuckySpinType.Skin)) continue;
+            var holder = LuckySpinItems[i].Transform.Find("Image");
+            var image = holder != null ? holder.GetComponent<Image>() : null;
+            if (image != null && image.Sprite?.Key != look.Picture) image.Sprite = new Sprite(look.Picture, new Vector2(104, 104));
+        }
     }
 
     private static int Count() =>
@@ -143,7 +165,7 @@ public sealed class TGLuckySpinPopup : LuckyWheelPopup
                 nameof(TGLuckySpinType.Coin) => "emoji/coin",
                 nameof(TGLuckySpinType.Turkey) => "emoji/love-letter",
                 _ => "emoji/crown",
-            }, true);
+            }, "emoji/love-letter", true);
         return popup;
     }
 }
@@ -190,52 +212,96 @@ public sealed class TGLuckySpinGiftPopup : Popup
 }
 
 /// <summary>
-/// The wheel's pointer: each time a peg of the turning wheel passes it, it knocks (the tick sound) and flicks aside.
-/// The pegs sit between the slots, every 45 degrees.
+/// The wheel's pointer: a flap on a sprung hinge whose tip reaches into the ring of pegs. The pegs are colliders
+/// turning with the wheel and knock the flap aside; each peg that reaches it while the wheel turns is one contact and
+/// one tick. Each peg also carries a sensor stretched over the arc it swept since the last physics step, so a peg
+/// on the fast wheel cannot jump past the tip between two steps unheard.
 /// </summary>
-public sealed class LuckySpinHinge : Component
+public sealed class LuckySpinHinge : Component, ITriggerEnter2DHandler
 {
-    public float kick = 18f;
+    // The fastest knock, degrees a second: a harder one would lift the tip clear of the next peg.
+    private const float MostKnock = 400f;
+    // How far a sensor reaches past its peg, so a tip resting on the peg is inside it.
+    private const float SensorMargin = 4f;
+
+    public HingeJoint2D? joint;
+    public List<BoxCollider2D> sensors = new();
+    /// <summary>Where each peg sits on the wheel, degrees counter-clockwise.</summary>
+    public List<float> pegAngles = new();
+    public float pegDistance;
+    public float pegRadius;
+    /// <summary>From the pin to the tip.</summary>
+    public float reach = 1f;
+
     public int Contacts { get; private set; }
 
     private Func<float>? angle;
-    private int lastPeg;
+    private float lastAngle;
+    private float pegSpeed;
+    private Collider2D? lastPeg;
 
     /// <summary>The wheel starts to turn; <paramref name="turned"/> reads its turn in degrees, unwrapped.</summary>
     public void Begin(Func<float> turned)
     {
         angle = turned;
-        lastPeg = Peg(turned());
+        lastAngle = turned();
+        pegSpeed = 0;
+        lastPeg = null;
+        Rest();
     }
 
     public void End()
     {
-        if (angle != null) Update();
         angle = null;
+        Rest();
     }
 
-    protected override void Update()
+    private void Rest()
+    {
+        for (int i = 0; i < sensors.Count && i < pegAngles.Count; i++) Sweep(sensors[i], pegAngles[i], pegAngles[i]);
+    }
+
+    protected override void FixedUpdate()
     {
         if (angle == null) return;
-        int peg = Peg(angle());
-        if (peg == lastPeg) return;
-        lastPeg = peg;
+        float now = angle();
+        float swept = now - lastAngle;
+        // The wheel turns once a frame: a second step in the same frame sees it where it was and keeps the arcs.
+        if (swept == 0) return;
+        lastAngle = now;
+        float dt = Runtime.Time.FixedDeltaTime;
+        pegSpeed = dt > 0 ? swept * MathF.PI / 180f * pegDistance / dt : 0;
+        for (int i = 0; i < sensors.Count && i < pegAngles.Count; i++) Sweep(sensors[i], pegAngles[i] - swept, pegAngles[i]);
+    }
+
+    /// <summary>Stretches a peg's sensor over the arc between two places on the wheel (degrees counter-clockwise).</summary>
+    private void Sweep(BoxCollider2D sensor, float from, float to)
+    {
+        float half = (to - from) * 0.5f * MathF.PI / 180f;
+        float chord = 2 * pegDistance * MathF.Abs(MathF.Sin(half));
+        float sag = pegDistance * (1 - MathF.Cos(half));
+        sensor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ((from + to) * 0.5f - 90f) * MathF.PI / 180f);
+        sensor.Offset = new Vector2(0, pegDistance - sag * 0.5f);
+        sensor.Size = new Vector2(chord + 2 * (pegRadius + SensorMargin), sag + 2 * (pegRadius + SensorMargin));
+    }
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (angle == null || other is not BoxCollider2D box || !sensors.Contains(box)) return;
+        // The flap bouncing back onto the peg that knocked it is the same knock.
+        if (ReferenceEquals(box, lastPeg)) return;
+        lastPeg = box;
         Contact();
     }
 
-    /// <summary>A peg touched the pointer.</summary>
-    public void Contact()
+    /// <summary>A peg reached the pointer: the tick, and the flap flicks the way the peg goes (the wheel turning clockwise moves the top pegs right).</summary>
+    private void Contact()
     {
         Contacts++;
         var sound = SoundController.Instance;
         if (sound != null) sound.PlayOnce(SoundType.LuckySpinHit);
-        var tweens = Runtime.Subsystem<TweenManager>();
-        tweens.Kill(Transform);
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, kick * MathF.PI / 180f);
-        tweens.To(() => 0f, v => Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (1 - v) * kick * MathF.PI / 180f),
-            1f, 0.12f).SetTarget(Transform);
+        if (joint == null) return;
+        float knock = Math.Min(MostKnock, MathF.Abs(pegSpeed) / reach * 180f / MathF.PI);
+        joint.AngularVelocity = pegSpeed <= 0 ? Math.Max(joint.AngularVelocity, knock) : Math.Min(joint.AngularVelocity, -knock);
     }
-
-    // Which gap between pegs is under the pointer (at the top, 90 degrees) for a wheel turned by degrees.
-    public static int Peg(float degrees) => (int)MathF.Floor((90f - degrees - 22.5f) / 45f);
 }

@@ -35,6 +35,8 @@ public sealed class FeatureHeadSkin : Component, IObserver<SkinData>
         if (skeleton == null) return;
         if (info.FeatureHead.Length > 0)
         {
+            // An overlay under a hidden parent builds its skeleton only when it first shows: it must wake up dressed.
+            skeleton.InitialSkinName = info.FeatureHead;
             skeleton.GameObject.SetActive(true);
             Util.ChangeSkin2(skeleton, info.FeatureHead, EUnitType.Hero);
         }

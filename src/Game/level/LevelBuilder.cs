@@ -374,6 +374,7 @@ public static class LevelBuilder
         hero.skeleton = skeleton;
         hero.skeletonDataAsset = skeleton.SkeletonData;
         hero.attackHandle = handle;
+        HeadFeature.Attach(skeleton);
         var current = skeleton.GameObject.AddComponent<CurrentSkin>();
         current.eUnitType = EUnitType.Hero;
         current.character = skeleton;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.Skeletons;
+using Skyrung.Game.Features;
 using Skyrung.Game.Level;
 using Skyrung.Game.State;
 using Xunit.Abstractions;
@@ -178,6 +179,36 @@ public class ShippedContentTests(ITestOutputHelper output)
         var skins = SkeletonInspector.ListSkins(data).Select(s => s.Name).ToHashSet();
 
         Assert.Empty(set.SkinDatas.Select(s => s.SkinName).Where(n => !skins.Contains(n)).Distinct());
+    }
+
+    [Fact]
+    public void EveryWheelSlotPaysSomethingReal()
+    {
+        try
+        {
+            LuckyWheelContent.Load();
+            var hero = Sets.Hero;
+            var skins = SkeletonInspector.ListSkins(LevelSkeletons.Get(hero.skeletonDataAsset!.Name)).Select(s => s.Name).ToHashSet();
+            var problems = new List<string>();
+            foreach (var (name, wheel) in new[] { ("rescue", LuckyWheelContent.Rescue), ("event", LuckyWheelContent.Event) })
+                for (int i = 0; i < wheel.Count; i++)
+                {
+                    var slot = wheel[i];
+                    if (slot.Type == nameof(TGLuckySpinType.Skin))
+                    {
+                        // The skin slot pays the one event-wheel hero skin, which must be a skin the hero can wear.
+                        var skin = hero.SkinLuckySpin;
+                        if (skin is null || !skins.Contains(skin.SkinName)) problems.Add($"{name}[{i}]: no wearable event-wheel hero skin");
+                    }
+                    else if (slot.Value < 1) problems.Add($"{name}[{i}]: pays {slot.Value} {slot.Type}");
+                }
+            Assert.Empty(problems);
+            Assert.Contains(LuckyWheelContent.Event, s => s.Type == nameof(TGLuckySpinType.Skin));
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Skyrung.Engine.Device;
+using Skyrung.Engine.Physics;
 using Skyrung.Game.Features;
 using Skyrung.Game.Platform;
 using Skyrung.Game.Screens;
@@ -104,7 +105,6 @@ public sealed class LuckyWheelTests : IDisposable
         Assert.Equal("0/1", Event.CountText.Value);
         Assert.True(Event.CountdownBtn!.ActiveSelf);
         Assert.True(Event.SpinFreeBtn!.ActiveSelf);
-        Assert.True(Event.hinge!.Contacts >= 38, Event.hinge.Contacts.ToString());
         Event.OnClickSpinNow();
         Assert.False(Event.IsSpinning);
 
@@ -176,6 +176,39 @@ public sealed class LuckyWheelTests : IDisposable
             }
         }
         Assert.True(skinWon && letters > 0);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 25f)]
+    public void EveryPegThePointerMeetsTicksOnceAndThePointerComesBackToRest(float step)
+    {
+        using var slow = new ScreenWorld(now: InEvent, platform: true, step: step);
+        TestContent.Install();
+        LuckyWheelContent.Load();
+        var wheels = slow.Popups(LuckySpinPopup.BuildTemplate());
+        var wheel = wheels.Get<LuckySpinPopup>()!;
+        wheels.Show<LuckySpinPopup>(null, ShowAction.DismissCurrent);
+        slow.Seconds(0.5f);
+        var joint = wheel.hinge!.GetComponent<HingeJoint2D>()!;
+        for (int spin = 0; spin < 3; spin++)
+        {
+            int before = wheel.hinge.Contacts;
+            float most = 0;
+            wheel.OnSpin(free: false);
+            while (wheel.IsSpinning)
+            {
+                slow.Step();
+                most = MathF.Max(most, joint.Angle);
+            }
+            // The turn ends 5 turns less 45 degrees a slot, and 10 to 35 degrees, clockwise from a peg under the
+            // pointer: one peg every 45 degrees of it, the first included.
+            Assert.Equal(40 - wheel.LastIndex, wheel.hinge.Contacts - before);
+            Assert.InRange(most, 15f, 32f);
+            slow.Seconds(1f);
+            Assert.InRange(joint.Angle, -0.5f, 0.5f);
+            Assert.InRange(joint.AngularVelocity, -2f, 2f);
+        }
     }
 
     [Fact]

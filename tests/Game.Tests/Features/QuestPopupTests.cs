@@ -5,6 +5,7 @@ using Skyrung.Game.Screens;
 using Skyrung.Game.State;
 using Skyrung.Game.Tests.Screens;
 using Skyrung.Game.Tests.State;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Tests.Features;
 
@@ -47,6 +48,28 @@ public sealed class QuestPopupTests : IDisposable
 
     private DailyQuestItem QuestRow(AchievementDailyQuestPopup container, DailyQuestType type) =>
         container.dailyQuestPopup!.dailyQuestItems.First(r => r.item!.Type == type);
+
+    [Fact]
+    public void TheCrossClosesEveryProgressPopup()
+    {
+        LuckyWheelContent.Load();
+        var all = world.Popups(AchievementPopup.BuildTemplate(), DailyQuestPopup.BuildTemplate(), AchievementDailyQuestPopup.BuildTemplate(),
+            DailyRewardPopup.BuildTemplate(), LuckySpinPopup.BuildTemplate(), TGLuckySpinPopup.BuildTemplate());
+        foreach (var show in new Action[]
+        {
+            () => all.Show<AchievementPopup>(null, ShowAction.DismissCurrent), () => all.Show<DailyQuestPopup>(null, ShowAction.DismissCurrent),
+            () => all.Show<AchievementDailyQuestPopup>(null, ShowAction.DismissCurrent), () => all.Show<DailyRewardPopup>(null, ShowAction.DismissCurrent),
+            () => all.Show<LuckySpinPopup>(null, ShowAction.DismissCurrent), () => all.Show<TGLuckySpinPopup>(null, ShowAction.DismissCurrent),
+        })
+        {
+            show();
+            world.Seconds(0.3f);
+            var open = all.GetTopPopup()!;
+            world.Tap(open.GetComponentsInChildren<ButtonCustom>().First(b => b.GameObject.Name == "Close").GameObject);
+            world.Seconds(0.5f);
+            Assert.False(all.IsOpen(open), open.Name);
+        }
+    }
 
     public static TheoryData<int, bool, bool, int, bool> AchievementClaims => new()
     {

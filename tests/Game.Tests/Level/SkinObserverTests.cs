@@ -45,4 +45,26 @@ public class SkinObserverTests
         Assert.Single(subject.Observers);
         Assert.Same(other, subject.Observers[0]);
     }
+
+    [Fact]
+    public void AFeatureGivenWhileTheFigureIsHiddenIsTheOneWornWhenItShows()
+    {
+        var (_, host) = World();
+        LevelSkeletons.Folder = LevelWorld.ShippedSkeletons();
+        var holder = new GameObject("popup");
+        holder.SetActive(false);
+        var figure = new GameObject("figure", holder.Transform).AddComponent<Skyrung.Engine.Skeletons.SkeletonGraphic>();
+        figure.SkeletonData = LevelSkeletons.Get(LevelSkeletons.Hero);
+        var subject = HeadFeature.Attach(figure);
+        var overlay = figure.GameObject.GetComponent<FeatureHeadSkin>()!.skeleton!;
+
+        // Subscribed only once shown; the popup shows, then is told the skin while its figure wakes up hidden.
+        holder.SetActive(true);
+        holder.SetActive(false);
+        subject.Next(new SkinData { SkinName = "Hero4", FeatureHead = "Horns" });
+        holder.SetActive(true);
+        host.Step();
+
+        Assert.Equal("Horns", overlay.Skeleton!.Skin!.Name);
+    }
 }

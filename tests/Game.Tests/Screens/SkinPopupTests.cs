@@ -29,7 +29,7 @@ public sealed class SkinPopupTests : IDisposable
                 new SkinData { SkinName = "Hero1", Id = "h1" },
                 new SkinData { SkinName = "Hero2", Id = "h2", SkinType = SkinType.Coin, Coin = 300 },
                 new SkinData { SkinName = "Hero3", Id = "h3", SkinType = SkinType.Ads },
-                new SkinData { SkinName = "Hero4", Id = "h4", SkinType = SkinType.Coin, Coin = 900 },
+                new SkinData { SkinName = "Hero4", Id = "h4", SkinType = SkinType.Coin, Coin = 900, FeatureHead = "Horns" },
                 new SkinData { SkinName = "Hero5", Id = "h5", SkinType = SkinType.Giftcode, Giftcode = "ABCDEFGHIJKL" },
                 new SkinData { SkinName = "Hero5", Id = "h5b", SkinType = SkinType.Coin, Coin = 50 },
                 new SkinData { SkinName = "Hero7", Id = "h7", SkinType = SkinType.Noel },
@@ -181,6 +181,35 @@ public sealed class SkinPopupTests : IDisposable
         Assert.Equal(("Hero5", "h5b"), (Data.CurrentSkinHero, Data.currentSkinHeroId));
         Assert.False(Item(Hero, "h1").usedLabel!.ActiveSelf);
         Assert.True(Item(Hero, "h5b").usedLabel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void APreviewedSkinWithAHeadFeatureWearsItOnThePreviewsHeadThroughItsIdleAndAPlainOneHidesIt()
+    {
+        Start();
+        OpenHero();
+        var figure = Hero.character!;
+        var overlay = figure.GameObject.GetComponent<FeatureHeadSkin>()!.skeleton!;
+        Assert.False(overlay.GameObject.ActiveSelf);
+
+        world.Tap(Item(Hero, "h4").cell!);
+        Assert.True(overlay.GameObject.ActiveInHierarchy);
+        Assert.Equal("Horns", overlay.Skeleton!.Skin!.Name);
+        var head = figure.Skeleton!.FindBone(HeadFeature.HeadBone)!;
+        var seen = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            world.Step();
+            var at = figure.SkeletonToWorld(head.WorldPosition);
+            Assert.True(System.Numerics.Vector3.Distance(at, overlay.Transform.Position) < 1e-3f, $"the horns are off the head at frame {i}");
+            seen.Add(at.Y);
+        }
+        // The idle moves the head, so the horns have something to follow.
+        float threeUnits = 3 * figure.Scale * figure.Transform.LossyScale.Y;
+        Assert.True(seen.Max() - seen.Min() > threeUnits, "the head did not move in the idle");
+
+        world.Tap(Item(Hero, "h1").cell!);
+        Assert.False(overlay.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -183,17 +183,7 @@ public class SkinPopup : Popup
     {
         var skeleton = IdleFigure.Build("Figure", parent, feet, new Vector2(LevelLook.CharacterSize * scale, LevelLook.CharacterSize * scale * 1.2f),
             type == EUnitType.Princess ? LevelSkeletons.Princess : LevelSkeletons.Hero, scale);
-        var figure = (RectTransform)skeleton.Transform;
-        var subject = figure.GameObject.AddComponent<SubjectSkinChange>();
-        var head = Ui.Rect("FeatureHead", figure, new Vector2(0.5f, 0), new Vector2(0, LevelLook.CharacterSize * scale * 0.72f), new Vector2(120 * scale));
-        head.Pivot = new Vector2(0.5f, 0);
-        var hat = head.GameObject.AddComponent<SkeletonGraphic>();
-        hat.SkeletonData = LevelSkeletons.Get(LevelSkeletons.FeatureHead);
-        hat.Scale = scale;
-        head.GameObject.SetActive(false);
-        var feature = figure.GameObject.AddComponent<FeatureHeadSkin>();
-        feature.skeleton = hat;
-        feature.provider = subject;
+        HeadFeature.Attach(skeleton);
         return skeleton;
     }
 }
