@@ -82,7 +82,8 @@ public sealed class NotiQuest : Component, INotiQuest
     /// </summary>
     public static GameObject Build(Transform canvas)
     {
-        var edge = Ui.Rect("NotiQuestEdge", canvas, new Vector2(0, 0.78f), Vector2.Zero, Vector2.Zero);
+        // Below the event counters of the upper left, which it would otherwise slide over.
+        var edge = Ui.Rect("NotiQuestEdge", canvas, new Vector2(0, 1), new Vector2(0, -630), Vector2.Zero);
         var card = Ui.Card("NotiQuest", edge, Ui.Center, new Vector2(-270, 0), new Vector2(520, 150), Palette.Cream,
             Palette.CreamEdge, 40, 10);
         var hit = card.GameObject.AddComponent<Image>();
