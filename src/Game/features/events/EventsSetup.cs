@@ -48,7 +48,7 @@ public static class EventsSetup
 
     private static void DressLevel(Scene scene)
     {
-        var screen = Root(scene, "LevelScreen");
+        var screen = Root(scene, GameScene.LevelScreenName);
         if (screen is null) return;
         var letters = TGTurkeyTotal.Build(screen);
         if (letters.button != null) LevelScreenParts.AddSlide(letters.button, DirectionMoveOut.LEFT, 400f);
