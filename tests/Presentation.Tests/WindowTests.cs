@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Skyrung.Engine.Raylib;
 using Skyrung.Engine.Raylib.Art;
 
 namespace Skyrung.Presentation.Tests;
@@ -156,5 +157,38 @@ public sealed class WindowTests(HiddenWindow window) : IClassFixture<HiddenWindo
                 Raylib_cs.Raylib.UnloadFont(font);
             }
         }
+    }
+
+    [SkippableFact]
+    public void PaintingRoundedSolidsMakesOneTexturePerRadiusBucketAndNoGarbage()
+    {
+        SkipWithoutWindow();
+        var log = new Skyrung.Engine.Device.MemoryLog();
+        using var shapes = new ShapeTextures();
+        var fonts = new RaylibFonts(null, log);
+        var painter = new DrawListPainter(null, fonts, log, shapes);
+        var list = new Skyrung.Engine.Rendering.DrawList();
+        // Radii 12.2, 12.6 and 13 share a bucket (13); 40.5 and 41 share 42; 0.3 is too small to round at all.
+        foreach (var radius in new[] { 12.2f, 12.6f, 13f, 40.5f, 41f, 0.3f })
+        {
+            ref var item = ref list.AddRect(Skyrung.Engine.Rendering.DrawKind.Solid, 4, 4, 100, 100);
+            item.Radius = radius;
+        }
+        var viewport = Viewport.Fit(64, 64);
+        void Frame()
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            painter.Paint(list, viewport, Skyrung.Engine.Color.Black);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Frame();
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, shapes.Count);
+        Assert.Equal(0, garbage);
+        fonts.Dispose();
     }
 }

@@ -18,6 +18,7 @@ namespace Skyrung.Engine.Raylib;
 public sealed class DrawListPainter
 {
     private readonly PictureTextures? pictures;
+    private readonly ShapeTextures? shapes;
     private readonly RaylibFonts fonts;
     private readonly LogOnce faults;
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -26,9 +27,11 @@ public sealed class DrawListPainter
     private readonly RaylibTextMeasurer measurer;
 
     /// <param name="pictures">Picture textures, or null when the pictures are not installed (each draws as a stand-in).</param>
-    public DrawListPainter(PictureTextures? pictures, RaylibFonts fonts, ILog log)
+    /// <param name="shapes">The textures rounded solids are drawn from; null draws them with square corners.</param>
+    public DrawListPainter(PictureTextures? pictures, RaylibFonts fonts, ILog log, ShapeTextures? shapes = null)
     {
         this.pictures = pictures;
+        this.shapes = shapes;
         this.fonts = fonts;
         measurer = new RaylibTextMeasurer(fonts);
         faults = new LogOnce(log);
@@ -159,9 +162,15 @@ public sealed class DrawListPainter
         RL.DrawRectangleRounded(box, 0.35f, 8, ToRaylib(tint with { A = tint.A * 0.6f }));
     }
 
-    private static void Solid(in DrawItem item, Vector2 offset)
+    private void Solid(in DrawItem item, Vector2 offset)
     {
         if (item.Color.A <= 0) return;
+        // Under half a pixel a corner cannot be seen round.
+        if (item.Radius >= 0.5f && shapes is not null)
+        {
+            Rounded(item, offset, shapes);
+            return;
+        }
         // Shapes are drawn from one white texel of Raylib's shapes texture, so they batch with everything else.
         var texture = RL.GetShapesTexture();
         var rect = RL.GetShapesTextureRectangle();
@@ -169,6 +178,47 @@ public sealed class DrawListPainter
         float v = (rect.Y + rect.Height / 2) / texture.Height;
         Quad(texture.Id, item.TopLeft + offset, item.TopRight + offset, item.BottomRight + offset, item.BottomLeft + offset,
             new Vector4(u, v, u, v), ToRaylib(item.Color));
+    }
+
+    /// <summary>
+    /// A rounded solid in nine pieces of the shape texture of its radius: the corners at their size, the edges and the
+    /// middle stretched from the texture's one-texel straight centre. The pieces reach out by the texture's transparent
+    /// pad, so the outline fades over a pixel wherever it falls.
+    /// </summary>
+    private static void Rounded(in DrawItem item, Vector2 offset, ShapeTextures shapes)
+    {
+        var tl = item.TopLeft + offset;
+        var across = item.TopRight + offset - tl;
+        var down = item.BottomLeft + offset - tl;
+        float width = across.Length();
+        float height = down.Length();
+        if (width < 0.01f || height < 0.01f) return;
+        across /= width;
+        down /= height;
+        float radius = MathF.Min(item.Radius, MathF.Min(width, height) / 2f);
+        var texture = shapes.Get(radius, out int texels);
+        float side = ShapeTextures.SideOf(texels);
+        float pad = ShapeTextures.Pad * radius / texels;
+        Span<float> xs = stackalloc float[] { -pad, radius, width - radius, width + pad };
+        Span<float> ys = stackalloc float[] { -pad, radius, height - radius, height + pad };
+        // The middle pieces sample the centre texel's middle, so filtering never reaches into a corner.
+        float corner = (ShapeTextures.Pad + texels) / side;
+        float middle = (ShapeTextures.Pad + texels + 0.5f) / side;
+        Span<float> us = stackalloc float[] { 0, corner, middle, middle, 1 - corner, 1 };
+        var color = ToRaylib(item.Color);
+        for (int j = 0; j < 3; j++)
+        {
+            if (ys[j + 1] - ys[j] <= 0.001f) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0.001f) continue;
+                var a = tl + across * xs[i] + down * ys[j];
+                var b = tl + across * xs[i + 1] + down * ys[j];
+                var c = tl + across * xs[i + 1] + down * ys[j + 1];
+                var d = tl + across * xs[i] + down * ys[j + 1];
+                Quad(texture.Id, a, b, c, d, new Vector4(us[i * 2], us[j * 2], us[i * 2 + 1], us[j * 2 + 1]), color);
+            }
+        }
     }
 
     private static void Quad(uint textureId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector4 uv, RColor color)

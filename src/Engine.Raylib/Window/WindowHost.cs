@@ -9,12 +9,13 @@ using RL = Raylib_cs.Raylib;
 namespace Skyrung.Engine.Raylib;
 
 /// <summary>
-/// Runs a runtime in a desktop window: a portrait window whose game area is letterboxed to 9:16, one frame per
-/// display refresh. The mouse is the one finger, Escape is the device's back button, minimising the window sends
+/// Runs a runtime in a desktop window: a portrait window whose game area is the whole window at any aspect, one
+/// frame per display refresh. The mouse is the one finger, Escape is the device's back button, minimising the window sends
 /// the game to the background.
 /// </summary>
 public static class WindowHost
 {
+    // Behind the failure text, and under a frame before its first camera clears.
     private static readonly Color BarColor = new(0.05f, 0.05f, 0.07f);
 
     // A frame spends at most this on turning arrived pictures into textures (at least one a frame).
@@ -56,6 +57,7 @@ public static class WindowHost
         }
         PictureTextures? pictures = null;
         RaylibFonts? fonts = null;
+        var shapes = new ShapeTextures();
         // Sound opens with the window (a silent device when there is no sound card) and closes before it.
         EngineSetup.Install(runtime);
         var audio = Skyrung.Engine.Raylib.Audio.RaylibAudioDevice.Open(log.Info, quiet: !log.Enabled);
@@ -67,7 +69,7 @@ public static class WindowHost
             // Escape is the back button, not a way out: the window closes only through its close button.
             RL.SetExitKey(KeyboardKey.Null);
             if (!MouseButtonEvents.Install()) log.Info("Mouse buttons are sampled once a frame: a click shorter than a frame may be missed");
-            RL.SetWindowMinSize(Viewport.AspectWidth * 10, Viewport.AspectHeight * 10);
+            RL.SetWindowMinSize(Viewport.MinWidth, Viewport.MinHeight);
             int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
             if (refresh <= 0) refresh = 60;
             RL.SetTargetFPS(refresh);
@@ -78,7 +80,7 @@ public static class WindowHost
             fonts = new RaylibFonts(fontLibrary, log);
             // Labels wrap by the font they are drawn with.
             ui.TextMeasurer = new RaylibTextMeasurer(fonts);
-            var painter = new DrawListPainter(pictures, fonts, log);
+            var painter = new DrawListPainter(pictures, fonts, log, shapes);
             var input = runtime.Subsystem<InputSystem>();
             var feed = new WindowInput();
             var renderer = runtime.Subsystem<FrameRenderer>();
@@ -190,6 +192,7 @@ public static class WindowHost
             // The fonts go with the window: measuring falls back to what it was before.
             ui.TextMeasurer = headlessMeasurer;
             pictures?.Dispose();
+            shapes.Dispose();
             fonts?.Dispose();
             audio.Dispose();
             RL.CloseWindow();

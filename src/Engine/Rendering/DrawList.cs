@@ -6,7 +6,7 @@ public enum DrawKind
 {
     /// <summary>A picture on a quad.</summary>
     Picture,
-    /// <summary>A solid colour on a quad (panels, bars, flashes).</summary>
+    /// <summary>A solid colour on a quad (panels, bars, flashes), with rounded corners when <see cref="DrawItem.Radius"/> is above 0.</summary>
     Solid,
     /// <summary>A run of text inside a box.</summary>
     Text,
@@ -44,6 +44,11 @@ public struct DrawItem
     public Vector4 Clip;
     /// <summary>Text payload for <see cref="DrawKind.Text"/>.</summary>
     public TextRun? Text;
+    /// <summary>
+    /// Corner radius of a <see cref="DrawKind.Solid"/> in screen pixels, at most half its shorter side; 0 keeps the
+    /// corners square. The backend draws the rounded edge smooth whatever the driver's multisampling.
+    /// </summary>
+    public float Radius;
 }
 
 /// <summary>What a text draw needs beyond its box: the string, font size in pixels, style.</summary>

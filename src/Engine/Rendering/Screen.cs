@@ -1,7 +1,7 @@
 namespace Skyrung.Engine.Rendering;
 
 /// <summary>
-/// The game's viewport in pixels (the letterboxed 9:16 area of the window, or the headless host's virtual one).
+/// The game's viewport in pixels (the whole window, or the headless host's virtual one).
 /// Pointer positions and draw items use these pixels: origin top-left, y down.
 /// </summary>
 public sealed class Screen

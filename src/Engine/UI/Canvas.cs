@@ -168,6 +168,7 @@ public sealed class Canvas : Component, IScreenDrawable, IWorldDrawable
     {
         if (!IsScreenSpace || Transform is not RectTransform rect) return;
         var scaler = GetComponent<CanvasScaler>();
+        if (scaler is not null && scaler.Enabled) scaler.Follow(screen);
         float s = scaler is not null && scaler.Enabled ? scaler.ScaleFactorFor(screen.Width, screen.Height) : 1f;
         ScaleFactor = s;
         rect.AnchorMin = Vector2.Zero;

@@ -11,6 +11,7 @@ public sealed class CanvasScaler : Component
 {
     private Vector2 referenceResolution = new(Rendering.Screen.DesignWidth, Rendering.Screen.DesignHeight);
     private float matchWidthOrHeight;
+    private int followedScreen = -1;
 
     public Vector2 ReferenceResolution
     {
@@ -23,6 +24,22 @@ public sealed class CanvasScaler : Component
     {
         get => matchWidthOrHeight;
         set => matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The canvas's match rule, when set: 1 (the height) on a screen whose aspect (width over height) is above this
+    /// value, else 0 (the width). It is applied in the first layout phase and again after every change of the
+    /// screen's size, so a window resized to another aspect keeps the rule instead of the match of the size it had
+    /// when the scene started. Plain data, so a copied template keeps it.
+    /// </summary>
+    public float? MatchHeightAboveAspect { get; set; }
+
+    /// <summary>Layout phase, before the canvas takes its size: re-applies <see cref="MatchHeightAboveAspect"/> when the screen changed.</summary>
+    internal void Follow(Rendering.Screen screen)
+    {
+        if (MatchHeightAboveAspect is not { } above || screen.Version == followedScreen) return;
+        followedScreen = screen.Version;
+        MatchWidthOrHeight = screen.Aspect > above ? 1f : 0f;
     }
 
     /// <summary>Screen pixels per canvas unit on a screen of this size.</summary>

@@ -26,7 +26,7 @@ public enum FillMethod
 
 /// <summary>
 /// A picture over its rectangle, tinted by <see cref="Graphic.Color"/>; without a sprite, a solid rectangle of the
-/// colour (panels, overlays). Its preferred layout size is the sprite's size.
+/// colour (panels, overlays), its corners rounded by <see cref="CornerRadius"/>. Its preferred layout size is the sprite's size.
 /// </summary>
 public sealed class Image : Graphic, ILayoutElement
 {
@@ -40,6 +40,7 @@ public sealed class Image : Graphic, ILayoutElement
     private float fillAmount = 1f;
     private bool fillClockwise = true;
     private bool preserveAspect;
+    private float cornerRadius;
 
     public Sprite? Sprite
     {
@@ -91,6 +92,16 @@ public sealed class Image : Graphic, ILayoutElement
         set => preserveAspect = value;
     }
 
+    /// <summary>
+    /// The corner radius of a solid image (no sprite, not a partial fill) in its own units; it never exceeds half the
+    /// rectangle's shorter side, so half the height makes a pill and half the side of a square a circle.
+    /// </summary>
+    public float CornerRadius
+    {
+        get => cornerRadius;
+        set => cornerRadius = Math.Max(0f, value);
+    }
+
     /// <summary>Makes the rectangle the sprite's size (anchors brought together).</summary>
     public void SetNativeSize()
     {
@@ -124,10 +135,24 @@ public sealed class Image : Graphic, ILayoutElement
             case ImageType.Filled when fillAmount < 1f:
                 DrawFilled(context, r, color);
                 break;
+            case var _ when sprite is null && cornerRadius > 0f:
+                DrawRounded(context, r, color);
+                break;
             default:
                 Part(context, r, color, 0, 0, 1, 1);
                 break;
         }
+    }
+
+    private void DrawRounded(in CanvasDrawContext context, Rect r, Color color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        ref var item = ref context.AddQuad(DrawKind.Solid, Transform, r.X, r.Y, r.Width, r.Height);
+        item.Color = color;
+        // Pixels per unit along each side; a squashed rectangle keeps round corners by the smaller scale.
+        float scaleX = Vector2.Distance(item.TopLeft, item.TopRight) / r.Width;
+        float scaleY = Vector2.Distance(item.TopLeft, item.BottomLeft) / r.Height;
+        item.Radius = MathF.Min(cornerRadius, MathF.Min(r.Width, r.Height) / 2f) * MathF.Min(scaleX, scaleY);
     }
 
     private static Rect FitAspect(Rect r, Vector2 pivot, Vector2 spriteSize)

@@ -93,6 +93,10 @@ public sealed class GameController : Singleton<GameController>
 
     private Sequence? sequence;
     private Player? player;
+
+    // The camera fit applied and the screen size it was for, so a resized window is fitted again.
+    private float cameraFit;
+    private int fittedScreen = -1;
     private ItemLock? itemLock;
 
     // Set when the level is won or lost, so that it ends only once.
@@ -171,6 +175,7 @@ public sealed class GameController : Singleton<GameController>
 
     protected override void Update()
     {
+        FollowScreen();
         if (!isSlice || slicer == null) return;
         var camera = Camera.MainOf(Runtime);
         if (camera == null) return;
@@ -178,23 +183,51 @@ public sealed class GameController : Singleton<GameController>
         slicer.Transform.Position = new Vector3(world, 0);
     }
 
-    /// <summary>A screen taller than 16:9 raises the camera and widens its view by the extra height, so the width stays.</summary>
+    /// <summary>
+    /// A screen taller than 16:9 raises the camera and widens its view by the extra height, so the width stays.
+    /// Called again for another screen size, it moves the camera by the difference from the fit it applied before.
+    /// </summary>
     public void FitCamera()
     {
         var camera = Camera.MainOf(Runtime);
         if (camera == null) return;
         var screen = Runtime.Subsystem<Screen>();
         float x = LevelFraming.FitRaise(screen.Width, screen.Height);
-        if (x > 0)
+        float change = x - cameraFit;
+        cameraFit = x;
+        fittedScreen = screen.Version;
+        if (change != 0)
         {
-            camera.Transform.Position += new Vector3(0, x, 0);
-            camera.OrthographicSize += x;
+            camera.Transform.Position += new Vector3(0, change, 0);
+            camera.OrthographicSize += change;
         }
         if (UICamera != null)
         {
             UICamera.OrthographicSize = camera.OrthographicSize;
             UICamera.Transform.Position = camera.Transform.Position;
         }
+    }
+
+    /// <summary>
+    /// Every frame: after the window was resized the level is framed again for the new screen (the camera keeps how
+    /// far it has moved along the towers and up from its origin); before a level is installed the camera is fitted again.
+    /// </summary>
+    private void FollowScreen()
+    {
+        if (fittedScreen < 0 || Runtime.Subsystem<Screen>().Version == fittedScreen) return;
+        var camera = Camera.MainOf(Runtime);
+        var map = root == null ? null : root.levelMap;
+        if (camera == null || map == null)
+        {
+            FitCamera();
+            return;
+        }
+        var at = camera.Transform.Position;
+        float up = at.Y - positionCameraOrigin.Y;
+        FrameLevel();
+        camera.Transform.Position = new Vector3(at.X, positionCameraOrigin.Y + up, at.Z);
+        if (UICamera != null) UICamera.Transform.Position = camera.Transform.Position;
+        if (isZoomIn) zoomOrthoSizeOrigin = camera.OrthographicSize;
     }
 
     /// <summary>
@@ -212,6 +245,8 @@ public sealed class GameController : Singleton<GameController>
         if (camera == null) return;
         camera.OrthographicSize = frame.CameraSize;
         camera.Transform.Position = new Vector3(0, frame.CameraY, camera.Transform.Position.Z);
+        // The frame is a camera before the fit: the whole fit goes over it.
+        cameraFit = 0;
         FitCamera();
         positionCameraOrigin = camera.Transform.Position;
     }

@@ -197,7 +197,7 @@ public static class GameScene
         canvas.RenderMode = camera == null ? RenderMode.ScreenSpaceOverlay : RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
         canvas.SortingOrder = order;
-        go.AddComponent<CanvasScaler>();
+        Ui.Scaler(go);
         return go;
     }
 

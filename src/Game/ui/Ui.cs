@@ -8,12 +8,33 @@ namespace Skyrung.Game.UI;
 
 /// <summary>
 /// Builders of the game's UI (its screens and the platform's stand-in cards): rectangles, solid and rounded panels, pictures, labels and buttons, in canvas
-/// units of the 1080 × 1920 design. The engine draws only solid and picture quads, so a rounded panel is a stack
-/// of solid strips whose insets follow a quarter circle.
+/// units of the 1080 × 1920 design. Rounded panels are solid images with a corner radius, drawn smooth by the window.
 /// </summary>
 internal static class Ui
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>
+    /// The aspect above which the game's own screen canvases match the height: the design's, so the 9:16 design fits
+    /// inside any screen (by the height on a wider one, by the width on a taller one) and nothing is ever off it.
+    /// </summary>
+    public const float DesignAspect = (float)Screen.DesignWidth / Screen.DesignHeight;
+
+    /// <summary>Screen pixels per design unit of a canvas that fits the design inside a screen of this size.</summary>
+    public static float FitDesignScale(int width, int height) =>
+        (float)width / height > DesignAspect ? height / (float)Screen.DesignHeight : width / (float)Screen.DesignWidth;
+
+    /// <summary>
+    /// A canvas scaler at the 1080 × 1920 design that matches the height on screens wider than
+    /// <paramref name="heightAboveAspect"/> (else <see cref="DesignAspect"/>), through window resizes.
+    /// </summary>
+    public static CanvasScaler Scaler(GameObject canvas, float heightAboveAspect = DesignAspect)
+    {
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(Screen.DesignWidth, Screen.DesignHeight);
+        scaler.MatchHeightAboveAspect = heightAboveAspect;
+        return scaler;
+    }
 
     public static Color Rgb(int hex, float alpha = 1f) =>
         new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
@@ -117,43 +138,14 @@ internal static class Ui
         return root;
     }
 
-    /// <summary>Fills a rectangle with rounded solid strips of <paramref name="color"/>.</summary>
-    public static void FillRounded(RectTransform root, Color color, float radius)
+    /// <summary>Fills a rectangle with a rounded solid of <paramref name="color"/> (a child that follows its size).</summary>
+    public static Image FillRounded(RectTransform root, Color color, float radius)
     {
-        radius = Math.Max(0, radius);
-        // About one strip per 6 canvas units of radius: smooth at the window's half scale, few quads.
-        int steps = Math.Clamp((int)MathF.Ceiling(radius / 6f), 1, 64);
-        float h = radius / steps;
-        var body = Stretch("Body", root);
-        body.OffsetMin = new Vector2(0, radius);
-        body.OffsetMax = new Vector2(0, -radius);
-        Paint(body, color);
-        for (int i = 0; i < steps; i++)
-        {
-            float fromEdge = (i + 0.5f) * h;
-            float inset = radius - MathF.Sqrt(Math.Max(0, radius * radius - (radius - fromEdge) * (radius - fromEdge)));
-            AddStrip(root, "Top", 1, i * h, h, inset, color);
-            AddStrip(root, "Bottom", 0, i * h, h, inset, color);
-        }
-    }
-
-    private static void AddStrip(RectTransform root, string name, float edge, float fromEdge, float height, float inset, Color color)
-    {
-        var strip = (RectTransform)new GameObject(name, root, typeof(RectTransform)).Transform;
-        strip.AnchorMin = new Vector2(0, edge);
-        strip.AnchorMax = new Vector2(1, edge);
-        strip.Pivot = new Vector2(0.5f, edge);
-        float sign = edge > 0.5f ? -1f : 1f;
-        strip.AnchoredPosition = new Vector2(0, sign * fromEdge);
-        strip.SizeDelta = new Vector2(-2 * inset, height);
-        Paint(strip, color);
-    }
-
-    private static void Paint(RectTransform rect, Color color)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
+        var image = Stretch("Shape", root).GameObject.AddComponent<Image>();
         image.Color = color;
+        image.CornerRadius = radius;
         image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>A rounded card: a darker shadow below and the face on top.</summary>

@@ -30,6 +30,36 @@ public class CanvasTests
     }
 
     [Fact]
+    public void AScalerWithAMatchRuleRefitsTheCanvasAfterEveryResize()
+    {
+        var ui = new UiFixture();
+        var scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
+        scaler.MatchHeightAboveAspect = 0.7f;
+        var screen = ui.Runtime.Subsystem<Screen>();
+        var cases = new (int Width, int Height, float Match, float CanvasWidth, float CanvasHeight)[]
+        {
+            (540, 960, 0, 1080, 1920),
+            (1280, 720, 1, 3413.33f, 1920), // wide: by the height, so the design's height stays on the screen
+            (540, 1280, 0, 1080, 2560), // tall: by the width
+            (540, 960, 0, 1080, 1920),
+        };
+        foreach (var (width, height, match, canvasWidth, canvasHeight) in cases)
+        {
+            screen.Resize(width, height);
+            ui.Host.Step();
+            Assert.Equal(match, scaler.MatchWidthOrHeight);
+            Near(new Vector2(canvasWidth, canvasHeight), ui.Root.Rect.Size, 0.05f);
+        }
+
+        // Without a rule the match set stays whatever the screen does.
+        scaler.MatchHeightAboveAspect = null;
+        scaler.MatchWidthOrHeight = 0;
+        screen.Resize(1280, 720);
+        ui.Host.Step();
+        Assert.Equal(0, scaler.MatchWidthOrHeight);
+    }
+
+    [Fact]
     public void CanvasGroupsMultiplyTheirAlphaIntoEveryGraphicBelow()
     {
         var ui = new UiFixture();

@@ -87,6 +87,30 @@ public class GraphicTests
         Assert.Equal(new Vector4(0.25f, 0.25f, 0.75f, 0.75f), middle.Uv);
     }
 
+    [Theory]
+    // size, corner radius, x scale of the object, then the radius drawn in screen pixels (the canvas is at half scale)
+    [InlineData(200, 200, 30, 1, 15)]
+    [InlineData(200, 100, 80, 1, 25)] // more than half the height: a pill
+    [InlineData(200, 200, 200, 1, 50)] // a circle
+    [InlineData(200, 200, 30, 0.5f, 7.5f)] // squashed sideways: the corners stay round by the smaller scale
+    [InlineData(200, 200, 0, 1, 0)]
+    public void ARoundedSolidIsOneItemWithItsCornerRadiusInScreenPixels(float width, float height, float radius, float scaleX, float drawn)
+    {
+        var ui = new UiFixture();
+        var image = UiFixture.Panel("Panel", ui.Root, new(.5f, .5f), Vector2.Zero, new(width, height));
+        image.CornerRadius = radius;
+        image.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+
+        var item = Assert.Single(ui.Draw().Items.ToArray());
+        Assert.Equal(DrawKind.Solid, item.Kind);
+        Assert.Equal(drawn, item.Radius, 3);
+        Near(new Vector2(270 - width * scaleX / 4, 480 - height / 4), item.TopLeft);
+
+        // A picture keeps its own outline.
+        image.Sprite = new Sprite("emoji/dragon", new Vector2(100, 100));
+        Assert.Equal((DrawKind.Picture, 0f), (ui.Draw().Items[0].Kind, ui.Draw().Items[0].Radius));
+    }
+
     [Fact]
     public void AspectNativeSizeAndTheSolidPanelWithoutASprite()
     {

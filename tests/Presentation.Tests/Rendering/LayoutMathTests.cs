@@ -3,27 +3,19 @@ using Skyrung.Engine.Raylib;
 
 namespace Skyrung.Presentation.Tests.Rendering;
 
-/// <summary>The window backend's arithmetic, which needs no window: the letterbox and clip nesting.</summary>
+/// <summary>The window backend's arithmetic, which needs no window: the viewport and clip nesting.</summary>
 public sealed class LayoutMathTests
 {
     [Theory]
-    [InlineData(540, 960, 0, 0, 540, 960)] // the opening size: no bars
-    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
-    [InlineData(1280, 960, 370, 0, 540, 960)] // wider: bars left and right
-    [InlineData(540, 1200, 0, 120, 540, 960)] // taller: bars above and below
-    [InlineData(541, 960, 0, 0, 540, 960)] // one pixel too wide: a bar of one pixel, on the right
-    [InlineData(0, 0, 0, 0, 1, 1)]
-    public void TheViewportIsTheLargestCentredNineBySixteenBox(int w, int h, int x, int y, int vw, int vh)
+    [InlineData(540, 960, 540, 960)] // the opening size
+    [InlineData(1280, 720, 1280, 720)] // wide: the game shows more to the sides, no bars
+    [InlineData(540, 1280, 540, 1280)] // tall: more above and below
+    [InlineData(0, 0, 1, 1)]
+    public void TheViewportIsTheWholeWindowAtEveryAspect(int w, int h, int vw, int vh)
     {
-        Assert.Equal(new Viewport(x, y, vw, vh), Viewport.Fit(w, h));
-    }
-
-    [Fact]
-    public void AWindowPointBecomesAViewportPointPastTheBar()
-    {
-        var viewport = Viewport.Fit(1280, 960);
-        Assert.Equal(new Vector2(0, 10), viewport.ToViewport(new Vector2(370, 10)));
-        Assert.Equal(new Vector2(-20, 10), viewport.ToViewport(new Vector2(350, 10)));
+        var viewport = Viewport.Fit(w, h);
+        Assert.Equal(new Viewport(0, 0, vw, vh), viewport);
+        Assert.Equal(new Vector2(370, 10), viewport.ToViewport(new Vector2(370, 10)));
     }
 
     [Theory]

@@ -83,54 +83,103 @@ public sealed class ScreenshotTests
             list.AddRect(DrawKind.Solid, 0, 0, 540, 960).Color = Color.Red;
             list.Add(DrawKind.PopClip);
             list.Add(DrawKind.PopClip);
-            // After the pops only the viewport clips: this one pokes out of its left edge into the bar.
+            // After the pops only the window clips: this one pokes out of its left edge.
             list.AddRect(DrawKind.Solid, -60, 500, 80, 20).Color = Color.Blue;
         }
     }
 
     [SkippableFact]
-    public void AWideWindowLetterboxesTheGameAndClipsNest()
+    public void AWideWindowIsAllGameAndClipsNest()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Assert.True(Environment.GetEnvironmentVariable(ChildVariable) is null, "xvfb-run started the child without a display");
-            RunUnderXvfb(nameof(AWideWindowLetterboxesTheGameAndClipsNest));
+            RunUnderXvfb(nameof(AWideWindowIsAllGameAndClipsNest));
             return;
         }
 
+        using var bitmap = ProbeShot<ClipProbe>(720, 960, out var screen);
+        // The game has the whole window: no bars beside it.
+        Assert.Equal((720, 960), (screen.Width, screen.Height));
+        Assert.Equal((720, 960), (bitmap.Width, bitmap.Height));
+        var cases = new (int X, int Y, string What, Func<SKColor, bool> Expected)[]
+        {
+            (2, 300, "the left edge", IsSky),
+            (717, 957, "the bottom-right corner", IsSky),
+            (200, 200, "inside both clips", c => c == SKColors.Red),
+            (290, 200, "inside both clips by their right edge", c => c == SKColors.Red),
+            (120, 120, "inside the outer clip only", IsSky),
+            (320, 320, "outside the outer clip", IsSky),
+            (10, 510, "the quad that pokes out of the window", c => c == SKColors.Blue),
+            (30, 510, "past the quad's right edge", IsSky),
+        };
+        foreach (var (x, y, what, expected) in cases)
+            Assert.True(expected(bitmap.GetPixel(x, y)), $"{what} at ({x}, {y}) is {bitmap.GetPixel(x, y)}");
+    }
+
+    /// <summary>A window of a sky-coloured camera and one probe, as saved after its second frame.</summary>
+    private static SKBitmap ProbeShot<TProbe>(int width, int height, out Screen screen) where TProbe : Component, new()
+    {
         var folder = Path.Combine(Path.GetTempPath(), "skyrung-shot-" + Guid.NewGuid().ToString("N"));
         try
         {
             var runtime = new Runtime(new MemoryLog());
             var camera = new GameObject("Main Camera").AddComponent<Camera>();
             camera.BackgroundColor = RenderFixture.Sky;
-            new GameObject("probe").AddComponent<ClipProbe>();
-            var shot = Path.Combine(folder, "wide.png");
-            WindowHost.Run(runtime, new WindowOptions { Width = 720, Height = 960, Frames = 2, ScreenshotPath = shot, CacheDir = Path.Combine(folder, "cache") });
-
-            Assert.Equal((540, 960), (runtime.Subsystem<Screen>().Width, runtime.Subsystem<Screen>().Height));
-            using var bitmap = SKBitmap.Decode(shot);
-            Assert.Equal((720, 960), (bitmap.Width, bitmap.Height));
-            // The viewport is 540 wide, 90 pixels in from each side.
-            var cases = new (int X, int Y, string What, Func<SKColor, bool> Expected)[]
-            {
-                (45, 300, "the left bar", Dark),
-                (675, 300, "the right bar", Dark),
-                (90 + 200, 200, "inside both clips", c => c == SKColors.Red),
-                (90 + 290, 200, "inside both clips by their right edge", c => c == SKColors.Red),
-                (90 + 120, 120, "inside the outer clip only", c => Distance(RenderFixture.Sky, c) <= 2),
-                (90 + 320, 320, "outside the outer clip", c => Distance(RenderFixture.Sky, c) <= 2),
-                (90 + 10, 510, "the quad inside the viewport", c => c == SKColors.Blue),
-                (80, 510, "the quad past the viewport's edge", Dark),
-            };
-            foreach (var (x, y, what, expected) in cases)
-                Assert.True(expected(bitmap.GetPixel(x, y)), $"{what} at ({x}, {y}) is {bitmap.GetPixel(x, y)}");
+            new GameObject("probe").AddComponent<TProbe>();
+            var shot = Path.Combine(folder, "probe.png");
+            WindowHost.Run(runtime, new WindowOptions { Width = width, Height = height, Frames = 2, ScreenshotPath = shot, CacheDir = Path.Combine(folder, "cache") });
+            screen = runtime.Subsystem<Screen>();
+            return SKBitmap.Decode(shot);
         }
         finally
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>Rounded solids as a canvas would emit them: a card, and a pill whose top falls between two pixel rows.</summary>
+    private sealed class RoundedProbe : Component, IScreenDrawable
+    {
+        public int SortingOrder => 0;
+
+        public void DrawScreen(DrawList list)
+        {
+            ref var card = ref list.AddRect(DrawKind.Solid, 100, 100, 200, 120);
+            card.Color = Color.Red;
+            card.Radius = 40;
+            ref var pill = ref list.AddRect(DrawKind.Solid, 100, 300.5f, 300, 60);
+            pill.Color = Color.Red;
+            pill.Radius = 30;
+        }
+    }
+
+    [SkippableFact]
+    public void RoundedSolidsHaveSmoothEdgesWithoutMultisampling()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.True(Environment.GetEnvironmentVariable(ChildVariable) is null, "xvfb-run started the child without a display");
+            RunUnderXvfb(nameof(RoundedSolidsHaveSmoothEdgesWithoutMultisampling));
+            return;
+        }
+
+        using var bitmap = ProbeShot<RoundedProbe>(540, 960, out _);
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(200, 160));
+        Assert.True(IsSky(bitmap.GetPixel(102, 102)), $"the card's corner is filled: {bitmap.GetPixel(102, 102)}");
+        // Along the quarter circle the pixels are partly covered: a stepped edge has none between sky and red.
+        int between = 0;
+        for (int y = 100; y < 140; y++)
+            for (int x = 100; x < 140; x++)
+                if (IsBetween(bitmap.GetPixel(x, y))) between++;
+        Assert.True(between >= 25, $"only {between} pixels of the card's corner are blended");
+        // The pill's top lies half way down pixel row 300: that row is half red, the next one all red.
+        Assert.True(IsBetween(bitmap.GetPixel(250, 300)), $"the pill's top edge is {bitmap.GetPixel(250, 300)}");
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(250, 302));
+    }
+
+    // Neither the sky nor the red: a mix of the two, as coverage gives at an edge.
+    private static bool IsBetween(SKColor c) => !IsSky(c) && c != SKColors.Red && c.Red > 140 && c.Blue < 240;
 
     private const string StickFigure = """
         {
@@ -234,7 +283,7 @@ public sealed class ScreenshotTests
         return 960 - corners[1].Y;
     }
 
-    private static bool Dark(SKColor c) => c.Red < 30 && c.Green < 30 && c.Blue < 30;
+    private static bool IsSky(SKColor c) => Distance(RenderFixture.Sky, c) <= 2;
 
     /// <summary>The share of pixels in a box that are not sky.</summary>
     private static double Covered(SKBitmap bitmap, (Vector2 Min, Vector2 Max) box)

@@ -20,7 +20,7 @@ internal static class StandInUi
         var go = new GameObject(name, null, typeof(RectTransform));
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
-        go.AddComponent<CanvasScaler>();
+        Ui.Scaler(go);
         GameObject.DontDestroyOnLoad(go);
         return canvas;
     }

@@ -90,7 +90,7 @@ public sealed class FighterOverlay : Component
         var root = GameObject.CreateTemplate("FighterOverlay", typeof(RectTransform));
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 50;
-        root.AddComponent<CanvasScaler>();
+        Ui.Scaler(root);
         var overlay = root.AddComponent<FighterOverlay>();
         overlay.ease = Ease.OutBack;
 

@@ -2,13 +2,14 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Rendering;
 using Skyrung.Game.Level;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
 /// <summary>
 /// Puts the first lesson into the first level when that level starts: the hand drags from the hero to the room
 /// of the first enemy. The lesson is a screen canvas of its own and goes when another level is installed; once
-/// done (its stored flag) it removes itself at once.
+/// done (its stored flag) it removes itself at once. A resized window places the hand again while it still shows.
 /// </summary>
 internal static class LessonPlacement
 {
@@ -23,6 +24,7 @@ internal static class LessonPlacement
         private LevelMap? placedFor;
         private GameObject? lesson;
         private bool secondStageLaidOut;
+        private int placedOn;
 
         public void Check(Runtime runtime)
         {
@@ -32,9 +34,15 @@ internal static class LessonPlacement
             if (root == null) return;
             var map = root.LevelMap;
             if (map == null) return;
-            if (!ReferenceEquals(map, placedFor))
+            int screen = runtime.Subsystem<Screen>().Version;
+            // The hand points at where the hero and the room stand on the screen: after a resize it is put there again,
+            // unless the hints that follow the first move already show (those are laid out again instead).
+            bool moved = screen != placedOn && lesson != null
+                && lesson.GetComponent<Onboarding1>() is { IsSecondStage: false };
+            if (!ReferenceEquals(map, placedFor) || moved)
             {
                 placedFor = map;
+                placedOn = screen;
                 if (lesson != null) GameObject.Destroy(lesson);
                 lesson = null;
                 secondStageLaidOut = false;
@@ -42,10 +50,11 @@ internal static class LessonPlacement
                 lesson = Place(map, game);
                 return;
             }
-            if (lesson == null || secondStageLaidOut) return;
+            if (lesson == null || (secondStageLaidOut && screen == placedOn)) return;
             var first = lesson.GetComponent<Onboarding1>();
             if (first == null || !first.IsSecondStage) return;
             secondStageLaidOut = true;
+            placedOn = screen;
             LayOutSecondStage(map, first);
         }
 
@@ -161,16 +170,16 @@ internal static class LessonPlacement
             rect.GetWorldCorners(corners);
             var screen = canvas.Runtime.Subsystem<Screen>();
             var p = Engine.UI.RectTransformUtility.WorldToScreenPoint(canvas.Runtime, canvas.EventCamera, corners[0]);
-            float scale = Screen.DesignHeight / (float)screen.Height;
+            float scale = 1f / Ui.FitDesignScale(screen.Width, screen.Height);
             return (screen.Height / 2f - p.Y) * scale;
         }
 
-        /// <summary>A world point as design units (1080 × 1920) from the screen's centre, y up.</summary>
+        /// <summary>A world point as design units (1080 × 1920) of the lesson's canvas from the screen's centre, y up.</summary>
         private static Vector2 ToDesign(Camera camera, Vector3 world)
         {
             var screen = camera.Screen;
             var p = camera.WorldToScreen(world);
-            float scale = Skyrung.Engine.Rendering.Screen.DesignHeight / (float)screen.Height;
+            float scale = 1f / Ui.FitDesignScale(screen.Width, screen.Height);
             return new Vector2((p.X - screen.Width / 2f) * scale, (screen.Height / 2f - p.Y) * scale);
         }
     }

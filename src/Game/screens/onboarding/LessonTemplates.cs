@@ -81,8 +81,7 @@ public static class LessonTemplates
         var canvas = root.AddComponent<Canvas>();
         // Over the level and its screen, under the popups.
         canvas.SortingOrder = 40;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(Screen.DesignWidth, Screen.DesignHeight);
+        Ui.Scaler(root);
         return root;
     }
 

@@ -72,7 +72,10 @@ public sealed class PopupController : Singleton<PopupController>
     }
 
     /// <summary>The scaler's match for a screen of this aspect (width over height): a wide screen follows its height.</summary>
-    public static float MatchFor(float aspect) => aspect > 0.6f ? 1f : 0f;
+    public static float MatchFor(float aspect) => aspect > WideAspect ? 1f : 0f;
+
+    /// <summary>The aspect above which the popups' canvas matches the height.</summary>
+    public const float WideAspect = 0.6f;
 
     /// <summary>Makes every popup from its template, once.</summary>
     public void Initialize()

@@ -75,10 +75,15 @@ internal static class Backdrop
         return root;
     }
 
+    // The first of each is the 9:16 view's; the others lie past its sides and reach the edges of a window up to
+    // about 2.5 times as wide as it is tall.
+    private static readonly float[] FarHills = [-320, 1300, -2000, 2850, -3550];
+    private static readonly float[] NearHills = [420, -1500, 2300, -3300];
+
     private static void Hills(Transform root, Color far, Color near)
     {
-        Ui.Rounded("FarHill", root, Bottom, new Vector2(-320, 150), new Vector2(1500, 760), far, 380);
-        Ui.Rounded("NearHill", root, Bottom, new Vector2(420, 40), new Vector2(1700, 640), near, 320);
+        foreach (var x in FarHills) Ui.Rounded("FarHill", root, Bottom, new Vector2(x, 150), new Vector2(1500, 760), far, 380);
+        foreach (var x in NearHills) Ui.Rounded("NearHill", root, Bottom, new Vector2(x, 40), new Vector2(1700, 640), near, 320);
     }
 
     private static void Floating(Transform root, string picture, Vector2 anchor, Vector2 position, float size, float rise, float seconds)

@@ -29,6 +29,8 @@ public static class HomeScene
         var root = canvas.Transform;
         var home = new GameObject("HomeController").AddComponent<HomeController>();
         home.canvasScaler = scaler;
+        // The home screen's own rule, kept through resizes (its start applies it once).
+        scaler.MatchHeightAboveAspect = LoadingController.WideAspect;
 
         Backdrop.Day(root, "Background", withSun: false);
         var halloween = Backdrop.Night(root, "BackgroundHalloween", withMoon: false);

@@ -78,7 +78,10 @@ public sealed class LoadingController : Component
     }
 
     /// <summary>The canvas match for a screen of this aspect (width over height): wider than 0.7 follows the height.</summary>
-    public static float MatchFor(float aspect) => aspect > 0.7f ? 1f : 0f;
+    public static float MatchFor(float aspect) => aspect > WideAspect ? 1f : 0f;
+
+    /// <summary>The aspect above which the loading and home canvases match the height.</summary>
+    public const float WideAspect = 0.7f;
 
     protected override void Start()
     {

@@ -55,6 +55,7 @@ public static class LoadingScene
         controller.backgroundHalloween = halloween.GameObject;
         controller.backgroundTG = tg.GameObject;
         controller.canvasScaler = scaler;
+        scaler.MatchHeightAboveAspect = LoadingController.WideAspect;
         controller.percentText = percent;
         controller.loadingText = loading.GameObject;
         controller.errorPanel = error;

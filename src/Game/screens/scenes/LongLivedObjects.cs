@@ -48,6 +48,7 @@ public static class LongLivedObjects
         var controller = canvas.GameObject.AddComponent<PopupController>();
         controller.canvas = canvas;
         controller.canvasScaler = scaler;
+        scaler.MatchHeightAboveAspect = PopupController.WideAspect;
         controller.cameraUi = camera;
         controller.popupTemplates = templates.ToList();
         GameObject.DontDestroyOnLoad(canvas.GameObject);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Rendering;
 using Skyrung.Engine.UI;
+using Skyrung.Game.UI;
 
 namespace Skyrung.Game.Screens;
 
@@ -33,8 +34,7 @@ internal static class SceneKit
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
         canvas.SortingOrder = sortingOrder;
-        scaler = go.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(Screen.DesignWidth, Screen.DesignHeight);
+        scaler = Ui.Scaler(go);
         return canvas;
     }
 }

@@ -51,6 +51,10 @@ public sealed class PillBar : Component
         float r = inner.SizeDelta.Y / 2f;
         var bar = inner.GameObject.AddComponent<PillBar>();
 
+        // The caps go under the body, so the shine along the body is never cut into a notch between two close caps.
+        var left = Ui.Rounded("LeftCap", inner, Ui.Center, Vector2.Zero, new Vector2(2 * r), color, r);
+        var right = Ui.Rounded("RightCap", inner, Ui.Center, Vector2.Zero, new Vector2(2 * r), color, r);
+
         var body = Ui.Stretch("Body", inner);
         body.OffsetMin = new Vector2(r, 0);
         body.OffsetMax = new Vector2(-r, 0);
@@ -60,9 +64,6 @@ public sealed class PillBar : Component
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = amount;
-
-        var left = Ui.Rounded("LeftCap", inner, Ui.Center, Vector2.Zero, new Vector2(2 * r), color, r);
-        var right = Ui.Rounded("RightCap", inner, Ui.Center, Vector2.Zero, new Vector2(2 * r), color, r);
 
         // A light band along the top of the fill.
         var gloss = Ui.Stretch("Shine", body);
