@@ -30,6 +30,9 @@ public sealed class RasterCacheTests : IDisposable
     [InlineData(50, 100, 64, 128)]
     [InlineData(300, 10, 363, 12)]
     [InlineData(4000, 1, 2048, 1)]
+    [InlineData(1297, 2048, 1300, 2048)]
+    [InlineData(1298, 2048, 1300, 2048)]
+    [InlineData(1301, 2048, 1320, 2048)]
     public void SizesRoundUpToBucketsKeepingTheAspect(int width, int height, int bucketWidth, int bucketHeight)
     {
         Assert.Equal((bucketWidth, bucketHeight), RasterCache.Bucket(width, height));

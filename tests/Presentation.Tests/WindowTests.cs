@@ -107,8 +107,8 @@ public sealed class WindowTests(HiddenWindow window) : IClassFixture<HiddenWindo
     {
         SkipWithoutWindow();
         using var packages = new FixturePackages();
-        // Room for two 128 x 128 textures.
-        using var textures = new PictureTextures(new RasterCache(packages.Library(), packages.CacheRoot), 2 * 128 * 128 * 4);
+        // Room for two 128 x 128 textures; a texture not drawn in the last two frames may go.
+        using var textures = new PictureTextures(new RasterCache(packages.Library(), packages.CacheRoot), 2 * 128 * 128 * 4, idleFrames: 2);
 
         textures.Get("emoji/red-disc", 128, 128);
         textures.Upload(TimeSpan.Zero);

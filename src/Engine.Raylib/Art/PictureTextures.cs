@@ -19,12 +19,23 @@ public sealed class PictureTextures : IDisposable
     /// </summary>
     public const long DefaultBudgetBytes = 48L << 20;
 
+    /// <summary>
+    /// Frames a texture must have gone undrawn before it may be dropped (two seconds at 60 frames a second): the
+    /// budget gives way to what the last moments drew rather than drop and read back the same pictures over and over.
+    /// </summary>
+    public const int DefaultIdleFrames = 120;
+
+    private readonly int idleFrames;
+
     private readonly RasterCache cache;
     private readonly Dictionary<(string Key, int Width, int Height), Entry> entries = new();
     // The uploaded sizes of each picture, for the stand-in while another size arrives.
     private readonly Dictionary<string, List<Entry>> uploaded = new(StringComparer.Ordinal);
     private readonly List<Entry> arriving = new();
     private readonly List<Entry> evictable = new();
+    private readonly HashSet<Entry> recording = new();
+    private readonly List<Entry> prefetched = new();
+    private bool isRecording;
     private long frame;
 
     private sealed class Entry(string key, int width, int height)
@@ -41,11 +52,13 @@ public sealed class PictureTextures : IDisposable
         public long Bytes => (long)Width * Height * 4;
     }
 
-    public PictureTextures(RasterCache cache, long budgetBytes = DefaultBudgetBytes)
+    public PictureTextures(RasterCache cache, long budgetBytes = DefaultBudgetBytes, int idleFrames = DefaultIdleFrames)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(budgetBytes);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(idleFrames);
         this.cache = cache;
         BudgetBytes = budgetBytes;
+        this.idleFrames = idleFrames;
     }
 
     public long BudgetBytes { get; }
@@ -94,6 +107,7 @@ public sealed class PictureTextures : IDisposable
     {
         var entry = EntryOf(key, width, height);
         entry.LastUsed = frame;
+        if (isRecording) recording.Add(entry);
         if (entry.IsUploaded || entry.Failure is not null) return true;
         if (entry.Job is null) Start(entry);
         return false;
@@ -129,8 +143,8 @@ public sealed class PictureTextures : IDisposable
 
     /// <summary>
     /// Once a frame, on the main thread: turns the pixels that arrived into textures until <paramref name="budget"/>
-    /// is spent (at least one), then drops the least recently drawn textures not drawn in this frame or the one
-    /// before while the textures take more than <see cref="BudgetBytes"/>.
+    /// is spent (at least one), then, while the textures take more than <see cref="BudgetBytes"/>, drops the least
+    /// recently drawn of those not drawn for the idle frames given when this was made.
     /// </summary>
     public void Upload(TimeSpan budget)
     {
@@ -147,6 +161,93 @@ public sealed class PictureTextures : IDisposable
         }
         if (Bytes > BudgetBytes) Evict();
         frame++;
+    }
+
+    /// <summary>From now on, the sizes asked for with <see cref="Request"/> are noted, for <see cref="EndRecording"/>.</summary>
+    public void BeginRecording()
+    {
+        recording.Clear();
+        isRecording = true;
+    }
+
+    /// <summary>
+    /// Keeps the sizes noted since <see cref="BeginRecording"/> as what <paramref name="scene"/> shows, for a later
+    /// start's <see cref="Prefetch"/>. A file that cannot be written only costs that prefetch.
+    /// </summary>
+    public void EndRecording(string scene)
+    {
+        if (!isRecording) return;
+        isRecording = false;
+        var lines = recording.Where(e => e.Failure is null).Select(e => $"{e.Key} {e.Width} {e.Height}").Order(StringComparer.Ordinal);
+        var file = SceneFile(scene);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var temp = file + ".tmp";
+            File.WriteAllLines(temp, lines);
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next start fetches that scene's pictures when it shows instead.
+        }
+        recording.Clear();
+    }
+
+    /// <summary>
+    /// Starts fetching the sizes <paramref name="scene"/> showed the last time it was recorded (nothing if it never
+    /// was); <see cref="PrefetchProgress"/> counts them.
+    /// </summary>
+    public void Prefetch(string scene)
+    {
+        string[] lines;
+        try
+        {
+            var file = SceneFile(scene);
+            if (!File.Exists(file)) return;
+            lines = File.ReadAllLines(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var line in lines)
+        {
+            var parts = line.Split(' ');
+            if (parts.Length != 3 || !int.TryParse(parts[1], out int w) || !int.TryParse(parts[2], out int h)
+                || w <= 0 || h <= 0 || w > RasterCache.MaxSide || h > RasterCache.MaxSide) continue;
+            Entry entry;
+            try
+            {
+                entry = EntryOf(parts[0], w, h);
+            }
+            catch (ArgumentException)
+            {
+                continue;
+            }
+            if (prefetched.Contains(entry)) continue;
+            entry.LastUsed = frame;
+            prefetched.Add(entry);
+            if (!entry.IsUploaded && entry.Failure is null) Start(entry);
+        }
+    }
+
+    /// <summary>Of the sizes prefetched, how many were asked for and how many are in (uploaded, or found missing).</summary>
+    public (int Asked, int Arrived) PrefetchProgress
+    {
+        get
+        {
+            int arrived = 0;
+            foreach (var e in prefetched)
+                if (e.IsUploaded || e.Failure is not null || !entries.ContainsKey((e.Key, e.Width, e.Height))) arrived++;
+            return (prefetched.Count, arrived);
+        }
+    }
+
+    private string SceneFile(string scene)
+    {
+        var name = new string(scene.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray());
+        return Path.Combine(cache.Folder, "scenes", name + ".txt");
     }
 
     private Entry EntryOf(string key, int width, int height)
@@ -213,7 +314,7 @@ public sealed class PictureTextures : IDisposable
     {
         evictable.Clear();
         foreach (var entry in entries.Values)
-            if (entry.IsUploaded && entry.LastUsed < frame - 1) evictable.Add(entry);
+            if (entry.IsUploaded && entry.LastUsed <= frame - idleFrames) evictable.Add(entry);
         evictable.Sort(static (a, b) => a.LastUsed.CompareTo(b.LastUsed));
         foreach (var entry in evictable)
         {
@@ -315,6 +416,8 @@ public sealed class PictureTextures : IDisposable
         entries.Clear();
         uploaded.Clear();
         arriving.Clear();
+        prefetched.Clear();
+        recording.Clear();
         Count = 0;
         Bytes = 0;
     }

@@ -89,7 +89,7 @@ public sealed class RasterCache
 
     /// <summary>
     /// The size a box is rasterised at: its longer side rounded up to a bucket, the shorter one scaled with it
-    /// (so the box keeps its aspect). Buckets step by the square root of two from 32 (32, 46, 64, 91, 128, 182 …
+    /// (so the box keeps its aspect, within two percent). Buckets step by the square root of two from 32 (32, 46, 64, 91, 128, 182 …
     /// up to <see cref="MaxSide"/>), so a picture is drawn at most 1.42 times smaller than its raster, which
     /// bilinear filtering still shows crisp, and a picture that grows or shrinks in a tween meets few sizes.
     /// </summary>
@@ -99,8 +99,17 @@ public sealed class RasterCache
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         var longSide = Math.Max(width, height);
         var side = BucketSide(longSide);
-        if (width >= height) return (side, Math.Max(1, (int)Math.Round((double)height * side / longSide)));
-        return (Math.Max(1, (int)Math.Round((double)width * side / longSide)), side);
+        var shortSide = ShortSide(Math.Min(width, height), longSide, side);
+        return width >= height ? (side, shortSide) : (shortSide, side);
+    }
+
+    // The shorter side scaled with the longer, then rounded up to a 64th of itself, so a box whose size wavers by a
+    // pixel keeps one raster while its aspect moves by less than two percent.
+    private static int ShortSide(int shortSide, int longSide, int side)
+    {
+        var scaled = Math.Max(1, (int)Math.Round((double)shortSide * side / longSide));
+        var step = Math.Max(1, scaled / 64);
+        return Math.Min(side, (scaled + step - 1) / step * step);
     }
 
     private static readonly int[] BucketSides = Enumerable.Range(0, 13)

@@ -89,14 +89,22 @@ public static class WindowHost
             // The list on screen, painted again while a new scene's pictures load.
             var shown = new DrawList();
             var shownClear = renderer.ClearColor;
-            bool holding = false;
-            long holdStart = 0;
-            Action<Scene> loaded = _ =>
+            // The first frame waits for its pictures as a new scene does.
+            bool holding = true;
+            long holdStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            string holdScene = "";
+            Action<Scene> loaded = scene =>
             {
                 holding = true;
                 holdStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                holdScene = scene.Name;
+                // What the scene shows first is noted, so the next start can fetch it behind the loading screen.
+                pictures?.BeginRecording();
             };
             runtime.Scenes.SceneLoaded += loaded;
+            var warmUp = PictureWarmUp.Of(runtime);
+            Action<string> prefetch = scene => pictures?.Prefetch(scene);
+            warmUp.Prefetching += prefetch;
             int frames = 0;
             bool minimised = false;
             // Focus counts once the window has had it: a display without a window manager never gives it.
@@ -150,11 +158,19 @@ public static class WindowHost
                         Thread.Sleep(2);
                         pictures.Upload(HoldUploadBudget);
                     }
-                    holding = false;
+                    ready = true;
                 }
                 if (holding && (ready || painter.Prepare(list)
                     || System.Diagnostics.Stopwatch.GetElapsedTime(holdStart) > MaxHold))
+                {
                     holding = false;
+                    pictures?.EndRecording(holdScene);
+                }
+                if (pictures is not null)
+                {
+                    var (asked, arrived) = pictures.PrefetchProgress;
+                    warmUp.Report(asked, arrived);
+                }
                 if (!holding)
                 {
                     (shown, list) = (list, shown);
@@ -164,7 +180,9 @@ public static class WindowHost
                 RL.BeginDrawing();
                 RL.ClearBackground(DrawListPainter.ToRaylib(BarColor));
                 painter.Paint(shown, viewport, shownClear);
-                frames++;
+                // A loading frame shows nothing new, so --frames counts the frames after it.
+                if (!holding) frames++;
+                last &= !holding;
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 RL.EndDrawing();
                 long now = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -178,6 +196,7 @@ public static class WindowHost
                 }
             }
             runtime.Scenes.SceneLoaded -= loaded;
+            warmUp.Prefetching -= prefetch;
             log.Info($"Window: {tally}; " + (pictures is null ? "no pictures" :
                 $"{pictures.Count} picture textures ({pictures.Bytes >> 20} MB), {pictures.Uploads} uploaded, {pictures.Dropped} dropped"));
             if (!stoppedByFrames && options.OnClosedByPlayer is { } closed)

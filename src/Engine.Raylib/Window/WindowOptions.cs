@@ -10,7 +10,10 @@ public sealed record WindowOptions
 
     public string Title { get; init; } = "Skyrung";
 
-    /// <summary>Stop after this many drawn frames; null runs until the window is closed.</summary>
+    /// <summary>
+    /// Stop after this many drawn frames (the loading frames that hold a new scene back until its pictures are in do
+    /// not count); null runs until the window is closed.
+    /// </summary>
     public int? Frames { get; init; }
 
     /// <summary>Where to save the last of <see cref="Frames"/> frames as a PNG of the window's size; null, or no frame limit, saves nothing.</summary>

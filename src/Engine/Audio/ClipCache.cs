@@ -2,17 +2,30 @@ namespace Skyrung.Engine.Audio;
 
 /// <summary>
 /// Rendered clips by name. A clip is rendered the first time its name is asked for and then reused, so the
-/// sound table can describe every sound up front while only the ones that play cost a render.
+/// sound table can describe every sound up front while only the ones that play cost a render. A loading screen may
+/// render on the thread pool while the frames render others: the table is locked, a render is not.
 /// </summary>
 public sealed class ClipCache
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
-    public int Count => clips.Count;
+    public int Count
+    {
+        get
+        {
+            lock (clips) return clips.Count;
+        }
+    }
 
-    public bool Contains(string name) => clips.ContainsKey(name);
+    public bool Contains(string name)
+    {
+        lock (clips) return clips.ContainsKey(name);
+    }
 
-    public bool TryGet(string name, out AudioClip clip) => clips.TryGetValue(name, out clip!);
+    public bool TryGet(string name, out AudioClip clip)
+    {
+        lock (clips) return clips.TryGetValue(name, out clip!);
+    }
 
     /// <summary>The clip cached under <paramref name="name"/>, rendering it first if it is not there yet.
     /// A render that throws caches nothing, so the next call tries again.</summary>
@@ -20,9 +33,14 @@ public sealed class ClipCache
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(render);
-        if (clips.TryGetValue(name, out var clip)) return clip;
+        if (TryGet(name, out var clip)) return clip;
         clip = render();
-        clips.Add(name, clip);
+        lock (clips)
+        {
+            // Two renders of one name at once keep the first, so every caller plays the same clip.
+            if (clips.TryGetValue(name, out var first)) return first;
+            clips.Add(name, clip);
+        }
         return clip;
     }
 
@@ -36,5 +54,8 @@ public sealed class ClipCache
         GetOrRender(name, () => MusicFiles is { } files ? files.GetOrRender(name, music) : MusicSynth.Render(music, name));
 
     /// <summary>Drops every clip; the next request renders again.</summary>
-    public void Clear() => clips.Clear();
+    public void Clear()
+    {
+        lock (clips) clips.Clear();
+    }
 }

@@ -10,7 +10,7 @@ namespace Skyrung.Engine.Audio;
 /// <summary>
 /// Rendered music loops kept as files, so a later start reads samples instead of synthesising the loop again.
 /// A file is named after a hash of every synth parameter, so a changed tune renders afresh; the folder is a cache
-/// and may be deleted at any time. Used from the main thread only.
+/// and may be deleted at any time. Safe to use from several threads for different loops.
 /// </summary>
 public sealed class MusicFileCache
 {
@@ -22,7 +22,8 @@ public sealed class MusicFileCache
     private const int HeaderBytes = 16;
 
     private readonly ILog? log;
-    private bool writeFailureLogged;
+    private int writeFailureLogged;
+    private int rendered, loaded;
 
     /// <param name="folder">Where the files go (for example <c>&lt;data&gt;/cache/music</c>); made when first written.</param>
     /// <param name="log">Told once when a file cannot be written.</param>
@@ -36,10 +37,10 @@ public sealed class MusicFileCache
     public string Folder { get; }
 
     /// <summary>Loops synthesised since this cache was made.</summary>
-    public int Rendered { get; private set; }
+    public int Rendered => Volatile.Read(ref rendered);
 
     /// <summary>Loops read back from a file since this cache was made.</summary>
-    public int Loaded { get; private set; }
+    public int Loaded => Volatile.Read(ref loaded);
 
     /// <summary>The loop for these parameters: read from its file, or rendered and written to it.</summary>
     public AudioClip GetOrRender(string name, MusicParams music)
@@ -50,11 +51,11 @@ public sealed class MusicFileCache
         var file = FileOf(music);
         if (TryRead(file, name) is { } cached)
         {
-            Loaded++;
+            Interlocked.Increment(ref loaded);
             return cached;
         }
         var clip = MusicSynth.Render(music, name);
-        Rendered++;
+        Interlocked.Increment(ref rendered);
         Write(file, clip);
         return clip;
     }
@@ -100,7 +101,7 @@ public sealed class MusicFileCache
     // A failed write only costs a render next time, so it is a warning, and only the first one is told.
     private void Write(string file, AudioClip clip)
     {
-        var temp = $"{file}.{Environment.ProcessId}.tmp";
+        var temp = $"{file}.{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             Directory.CreateDirectory(Folder);
@@ -115,9 +116,8 @@ public sealed class MusicFileCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailureLogged)
+            if (Interlocked.Exchange(ref writeFailureLogged, 1) == 0)
             {
-                writeFailureLogged = true;
                 log?.Warning($"Cannot write the music cache file {file}: {e.Message} (the music is synthesised again next start)");
             }
             try

@@ -12,12 +12,35 @@ namespace Skyrung.Engine;
 /// </summary>
 internal static class Cloner
 {
-    /// <summary>A field that may need remapping, with compiled accessors (reflection's GetValue/SetValue is too slow for big trees).</summary>
+    /// <summary>
+    /// A field that may need remapping. It is read and written by reflection at first, and through compiled accessors
+    /// once its type has been copied often: compiling costs about a millisecond a field, which a start that copies
+    /// each popup once cannot afford, while reflection is too slow for the big trees copied again and again.
+    /// </summary>
     private sealed class FieldSlot(FieldInfo field)
     {
+        private const int CompileAfter = 8;
+
         public readonly Type Type = field.FieldType;
-        public readonly Func<object, object?> Get = CompileGetter(field);
-        public readonly Action<object, object?> Set = CompileSetter(field);
+        private Func<object, object?>? getter;
+        private Action<object, object?>? setter;
+        private int uses;
+
+        public object? Get(object target) => getter is { } get ? get(target) : field.GetValue(target);
+
+        public void Set(object target, object? value)
+        {
+            if (setter is { } set) set(target, value);
+            else field.SetValue(target, value);
+        }
+
+        /// <summary>Counts a copy of the field's object; the accessors are compiled at the count that pays for them.</summary>
+        public void CountUse()
+        {
+            if (getter is not null || ++uses < CompileAfter) return;
+            getter = CompileGetter(field);
+            setter = CompileSetter(field);
+        }
     }
 
     private sealed class FieldPlan
@@ -198,6 +221,7 @@ internal static class Cloner
         var plan = PlanFor(target.GetType(), target is Component);
         foreach (var f in plan.Fields)
         {
+            f.CountUse();
             var value = f.Get(target);
             var copy = CopyValue(value, f.Type, map);
             if (!ReferenceEquals(copy, value)) f.Set(target, copy);

@@ -129,7 +129,7 @@ internal static class Ui
         return text;
     }
 
-    /// <summary>A panel with rounded corners; its strips are children of the returned rectangle and follow its size.</summary>
+    /// <summary>A panel with rounded corners; its shape is a child of the returned rectangle and follows its size.</summary>
     public static RectTransform Rounded(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         Color color, float radius)
     {

@@ -39,6 +39,21 @@ public sealed class IntroTests : IDisposable
 
     private string HeroAnimation => intro.HeroIntro!.skeleton!.State!.GetCurrent(0)!.Animation.Name;
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1280)]
+    [InlineData(1280, 720)]
+    public void TheShotKeepsAtLeastTheWidthOfA9By16ScreenOnAnyWindow(int width, int height)
+    {
+        world.Runtime.Subsystem<Screen>().Resize(width, height);
+        Run(0.5f);
+        var camera = Camera.MainOf(world.Runtime)!;
+        var lens = intro.VirtualCamera!;
+        // Never narrower than the lens on a 9:16 screen, never shorter than the lens: more shows, nothing is cut.
+        Assert.True(camera.OrthographicSize >= lens.OrthographicSize - 0.001f);
+        Assert.Equal(MathF.Max(lens.OrthographicSize * 9f / 16f, lens.OrthographicSize * camera.Aspect), camera.HalfWidth, 3);
+    }
+
     [Fact]
     public void TheStoryPlaysItsStepsAtTheirTimes()
     {

@@ -140,6 +140,34 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheBarFollowsThePopupsBeingMadeAndOpensTheNextSceneOnlyOnceAllAre()
+    {
+        PopupController? popups = null;
+        var controller = Start(before: () =>
+        {
+            popups = LongLivedObjects.CreatePopupController(new Popup[]
+            {
+                RecordingPopup.Template<PopupA>(), RecordingPopup.Template<PopupB>(), RecordingPopup.Template<PopupC>(),
+                RecordingPopup.Template<PopupD>(), RecordingPopup.Template<PopupE>(), RecordingPopup.Template<PopupF>(),
+            });
+            GameObject.DontDestroyOnLoad(popups.GameObject);
+            popups.buildSecondsPerFrame = 0f;
+        });
+        var fills = new List<float>();
+        while (!popups!.initialized)
+        {
+            Assert.Empty(opened);
+            fills.Add(controller.progress!.FillAmount);
+            world.Step();
+        }
+        Assert.True(fills[^1] < 1f);
+        Assert.Equal(fills.Order(), fills);
+        world.Seconds(1f);
+        Assert.Equal(new[] { Constants.IntroScene }, opened);
+        Assert.Equal(1f, controller.progress!.FillAmount);
+    }
+
+    [Fact]
     public void ALevelThatCannotLoadShowsTheRetryAndTheRetryGoesOnOnceItLoads()
     {
         level = key => Task.FromException<object?>(new AssetNotFoundException(key));

@@ -54,6 +54,26 @@ public sealed class PopupControllerTests : IDisposable
         Assert.Equal(new[] { typeof(PopupA), typeof(PopupB) }, controller.popupDict.Keys.ToArray());
     }
 
+    [Fact]
+    public void PopupsAreMadeASliceAFrameAndAPopupAskedForEarlierIsMadeWithThoseBeforeIt()
+    {
+        using var other = new ScreenWorld();
+        var controller = LongLivedObjects.CreatePopupController(
+            new Popup[] { RecordingPopup.Template<PopupA>(), RecordingPopup.Template<PopupB>(), RecordingPopup.Template<PopupC>() });
+        // No time to spare: one popup a frame.
+        controller.buildSecondsPerFrame = 0f;
+        other.Step();
+        Assert.Equal((1, 3), controller.Progress);
+        Assert.False(controller.initialized);
+
+        Assert.NotNull(controller.Get<PopupB>());
+        Assert.Equal((2, 3), controller.Progress);
+        other.Step();
+        Assert.Equal((3, 3), controller.Progress);
+        Assert.True(controller.initialized);
+        Assert.Equal(new[] { typeof(PopupA), typeof(PopupB), typeof(PopupC) }, controller.popupDict.Keys.ToArray());
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.05f)]

@@ -73,6 +73,8 @@ internal sealed class ScreenWorld : IDisposable
     {
         var popups = LongLivedObjects.CreatePopupController(templates);
         Step();
+        // However slow the machine, every popup is there before the test looks.
+        popups.Initialize();
         return popups;
     }
 
@@ -179,5 +181,17 @@ internal sealed class PopupB : RecordingPopup
 }
 
 internal sealed class PopupC : RecordingPopup
+{
+}
+
+internal sealed class PopupD : RecordingPopup
+{
+}
+
+internal sealed class PopupE : RecordingPopup
+{
+}
+
+internal sealed class PopupF : RecordingPopup
 {
 }

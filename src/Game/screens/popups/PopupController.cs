@@ -9,8 +9,9 @@ using Skyrung.Game.State;
 namespace Skyrung.Game.Screens;
 
 /// <summary>
-/// Makes every popup once from its template, when it starts, keeps them hidden, and afterwards shows and dismisses
-/// them by class. Open popups form a stack, oldest first: the last shown is on top and draws above the others.
+/// Makes every popup once from its template, from its start on (a slice of the frame at a time, so the loading
+/// screen goes on moving; anything that asks for a popup before all are made has the rest made at once), keeps them
+/// hidden, and afterwards shows and dismisses them by class. Open popups form a stack, oldest first: the last shown is on top and draws above the others.
 /// While any popup is open in the game scene, the level's touch input is off. Lives for the whole run.
 /// </summary>
 public sealed class PopupController : Singleton<PopupController>
@@ -33,6 +34,15 @@ public sealed class PopupController : Singleton<PopupController>
 
     public bool initialized;
 
+    /// <summary>
+    /// How long a frame may spend making popups before the next frame makes the rest (at least one a frame): the
+    /// loading screen moves on a few times a second while they are made, without paying a frame for each.
+    /// </summary>
+    public float buildSecondsPerFrame = 0.1f;
+
+    private int nextTemplate;
+    private bool building;
+
     /// <summary>The camera that maps the popups to the screen.</summary>
     public Camera? cameraUi;
 
@@ -45,8 +55,11 @@ public sealed class PopupController : Singleton<PopupController>
         float aspect = cameraUi != null ? cameraUi.Aspect : Runtime.Subsystem<Screen>().Aspect;
         Runtime.Log.Info(aspect.ToString(CultureInfo.InvariantCulture) + "cam");
         if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = MatchFor(aspect);
-        Initialize();
+        // The making starts with this frame's update.
     }
+
+    /// <summary>Popups made so far, and how many templates there are in all.</summary>
+    public (int Made, int Templates) Progress => (initialized ? popupTemplates.Count : nextTemplate, popupTemplates.Count);
 
     /// <summary>
     /// The device's back key (Escape on the desktop) closes the top popup the way its own close control does: only
@@ -55,6 +68,7 @@ public sealed class PopupController : Singleton<PopupController>
     /// </summary>
     protected override void Update()
     {
+        if (!initialized) BuildSome();
         if (!Runtime.Subsystem<InputSystem>().BackPressed) return;
         var top = GetTopPopup();
         if (top == null || !top.ClosesOnBack || !top.IsInteractable || !IsFrontmost(top)) return;
@@ -77,16 +91,36 @@ public sealed class PopupController : Singleton<PopupController>
     /// <summary>The aspect above which the popups' canvas matches the height.</summary>
     public const float WideAspect = 0.6f;
 
-    /// <summary>Makes every popup from its template, once.</summary>
-    public void Initialize()
+    /// <summary>Makes every popup from its template that is not made yet, once.</summary>
+    public void Initialize() => Build(null, null);
+
+    private void BuildSome() => Build(TimeSpan.FromSeconds(Math.Max(0f, buildSecondsPerFrame)), null);
+
+    // Asked for one popup before all are made: the templates up to its own are made now.
+    private void EnsureMade(Type type)
+    {
+        if (!initialized && !popupDict.ContainsKey(type)) Build(null, type);
+    }
+
+    // Makes popups in template order until the budget is spent (at least one), the wanted one is made, or all are.
+    private void Build(TimeSpan? budget, Type? wanted)
     {
         if (initialized) return;
-        popupDict = new Dictionary<Type, Popup>();
-        popups = new LinkedList<Popup>();
+        if (!building)
+        {
+            building = true;
+            popupDict = new Dictionary<Type, Popup>();
+            popups = new LinkedList<Popup>();
+        }
         var parent = canvas != null ? canvas.Transform : Transform;
         int baseOrder = canvas != null ? canvas.SortingOrder : 0;
-        foreach (var template in popupTemplates)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int made = 0;
+        while (nextTemplate < popupTemplates.Count)
         {
+            if (budget is { } most && made > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) > most) return;
+            if (wanted is not null && building && popupDict.ContainsKey(wanted)) return;
+            var template = popupTemplates[nextTemplate++];
             if (template == null) continue;
             var type = template.GetType();
             if (popupDict.ContainsKey(type))
@@ -99,12 +133,17 @@ public sealed class PopupController : Singleton<PopupController>
             popup.Initialize(this);
             popup.SetOrder(baseOrder + 1);
             popupDict.Add(type, popup);
+            made++;
         }
         initialized = true;
     }
 
     /// <summary>The registered popup of class <typeparamref name="T"/>, or null.</summary>
-    public T? Get<T>() where T : Popup => popupDict.TryGetValue(typeof(T), out var popup) ? (T)popup : null;
+    public T? Get<T>() where T : Popup
+    {
+        EnsureMade(typeof(T));
+        return popupDict.TryGetValue(typeof(T), out var popup) ? (T)popup : null;
+    }
 
     /// <summary>
     /// Shows the popup of class <typeparamref name="T"/> with <paramref name="data"/>; <paramref name="showAction"/>
@@ -113,6 +152,7 @@ public sealed class PopupController : Singleton<PopupController>
     /// </summary>
     public void Show<T>(object? data, ShowAction showAction) where T : Popup
     {
+        EnsureMade(typeof(T));
         if (!popupDict.TryGetValue(typeof(T), out var popup))
         {
             Runtime.Log.Error(NotFoundLog);
@@ -127,6 +167,7 @@ public sealed class PopupController : Singleton<PopupController>
     /// </summary>
     public void ShowByName(string className, object? data, ShowAction showAction)
     {
+        Initialize();
         if (PopupCatalog.OpenerOf(className) is { } open && popupDict.Keys.Any(t => t.Name == className))
         {
             open(this, data, showAction);
@@ -153,6 +194,7 @@ public sealed class PopupController : Singleton<PopupController>
     /// <summary>Dismisses the registered popup of class <typeparamref name="T"/>.</summary>
     public void Dismiss<T>() where T : Popup
     {
+        EnsureMade(typeof(T));
         if (!popupDict.TryGetValue(typeof(T), out var popup))
         {
             Runtime.Log.Error(NotFoundLog);

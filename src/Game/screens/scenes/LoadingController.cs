@@ -13,8 +13,9 @@ namespace Skyrung.Game.Screens;
 
 /// <summary>
 /// Runs the loading screen, the first scene of the game. When created it dresses the bar after the live event that
-/// runs and fits the canvas to the screen; before its first frame it migrates a retired hero skin name, pays the coins a won level still owes, waits once
-/// for the current level's map, plays the bar and then opens the intro (the first time) or the home screen. A map
+/// runs and fits the canvas to the screen; before its first frame it migrates a retired hero skin name, pays the coins a won level still owes, and
+/// starts the loading work: the current level's map, the popups, the next screen's music and the pictures it showed
+/// last time. The bar follows that work and opens the intro (the first time) or the home screen once it is done. A map
 /// that fails to load is reported on screen with a retry, so the game never sits on a bar that does not move; a map
 /// whose file holds a fault, which no retry mends, leads home, where the player is told.
 /// </summary>
@@ -25,8 +26,11 @@ public sealed class LoadingController : Component
 
     public const string RetiredHeroSkinReplacement = "Hero1";
 
-    // Long enough that a warm start does not flash the bar, short enough that the home screen is up within a second.
-    public float duration = 0.4f;
+    /// <summary>
+    /// The least time the bar takes from empty to full: it follows the loading work but never runs faster, so a
+    /// warm start does not flash it.
+    /// </summary>
+    public float duration = 0.3f;
     public Ease ease = Ease.InOutSine;
     public Image? progressNormal;
     public Image? progressHalloween;
@@ -50,6 +54,20 @@ public sealed class LoadingController : Component
     public ButtonCustom? retryButton;
 
     private bool warming;
+    private bool levelReady;
+    private bool prepared;
+    private bool opening;
+    private Task? music;
+    private float musicWaited;
+
+    /// <summary>
+    /// Game seconds the bar waits for the music at the most; the screen that plays it then waits for the rest.
+    /// A run without a window steps its frames faster than the thread pool renders.
+    /// </summary>
+    public const float MusicWaitSeconds = 2f;
+
+    // How far the bar has come, before its ease.
+    private float shown;
 
     /// <summary>The scene opened when the bar is full, once known.</summary>
     public string? NextScene { get; private set; }
@@ -92,6 +110,54 @@ public sealed class LoadingController : Component
         _ = WarmUp();
     }
 
+    protected override void Update()
+    {
+        if (!prepared)
+        {
+            // After every start of the first frame, so the sound table and the popup templates are there.
+            prepared = true;
+            var upcoming = Data.IsIntro && HasIntro ? Constants.IntroScene : Constants.HomeScene;
+            PictureWarmUp.Of(Runtime).Prefetch(upcoming);
+            var sound = SoundController.Instance;
+            if (sound != null && Data.MusicState)
+                music = sound.Prepare(upcoming == Constants.IntroScene ? SoundType.IntroBackground : SoundType.BackgroundHome);
+        }
+        if (opening || IsShowingError) return;
+        if (music is { IsCompleted: false }) musicWaited += Time.DeltaTime;
+        float target = Progress();
+        shown = duration > 0 ? MathF.Min(target, shown + Time.DeltaTime / duration) : target;
+        if (progress != null) progress.FillAmount = Eases.Evaluate(ease, shown);
+        if (shown >= 1f && levelReady && NextScene is { } next)
+        {
+            opening = true;
+            Runtime.Scenes.LoadScene(next);
+        }
+    }
+
+    /// <summary>
+    /// The share of the loading work done, 0 to 1: the level's map, each popup, the music and each picture count one.
+    /// </summary>
+    public float Progress()
+    {
+        int done = levelReady ? 1 : 0, all = 1;
+        var popups = PopupController.Instance;
+        if (popups != null)
+        {
+            var (made, templates) = popups.Progress;
+            done += made;
+            all += templates;
+        }
+        if (music is not null)
+        {
+            all++;
+            if (music.IsCompleted || musicWaited >= MusicWaitSeconds) done++;
+        }
+        var pictures = PictureWarmUp.Of(Runtime);
+        done += pictures.Arrived;
+        all += pictures.Asked;
+        return (float)done / all;
+    }
+
     protected override void LateUpdate()
     {
         if (percentText == null || progress == null) return;
@@ -99,13 +165,12 @@ public sealed class LoadingController : Component
         percentText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
-    /// <summary>Waits for the current level's map, then plays the bar; a failed load shows the retry instead.</summary>
+    /// <summary>Waits for the current level's map, after which the bar may fill; a failed load shows the retry instead.</summary>
     private async Task WarmUp()
     {
         if (warming) return;
         warming = true;
         ShowError(false);
-        if (progress != null) progress.FillAmount = 0f;
         try
         {
             var bridge = DataBridge.Instance;
@@ -132,18 +197,11 @@ public sealed class LoadingController : Component
         PlayBar();
     }
 
+    // The map is in (or cannot be played): the bar fills as the rest of the work ends, then opens the next scene.
     private void PlayBar(string? next = null)
     {
         NextScene = next ?? (Data.IsIntro && HasIntro ? Constants.IntroScene : Constants.HomeScene);
-        if (progress == null)
-        {
-            Runtime.Scenes.LoadScene(NextScene);
-            return;
-        }
-        var bar = progress;
-        bar.FillAmount = 0f;
-        Runtime.Subsystem<TweenManager>().To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, duration).SetEase(ease).SetTarget(bar)
-            .OnComplete(() => Runtime.Scenes.LoadScene(NextScene));
+        levelReady = true;
     }
 
     private static bool HasIntro

@@ -59,6 +59,17 @@ public sealed class SoundController : Singleton<SoundController>
 
     private int warmed;
 
+    /// <summary>
+    /// Renders (or reads from the cache) the clip of <paramref name="type"/> on the thread pool ahead of its first
+    /// play: the loading screen does this for the music of the screen it opens. The task ends when the clip is ready.
+    /// </summary>
+    public Task Prepare(SoundType type)
+    {
+        if (audioClips.Count == 0) BuildTable(ResourcesController.Sound);
+        int index = (int)type;
+        return index >= 0 && index < audioClips.Count && audioClips[index] is { } data ? data.Prepare() : Task.CompletedTask;
+    }
+
     /// <summary>One slot per type, holding the first entry of that type, so a type's value is its index.</summary>
     private void BuildTable(SoundResources? sounds)
     {

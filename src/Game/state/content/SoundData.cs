@@ -7,14 +7,28 @@ public sealed class SoundData
 {
     private AudioClip? clip;
     private Func<AudioClip>? render;
+    private Task<AudioClip>? preparing;
 
     public SoundType SoundType;
 
-    /// <summary>The clip; a synthesised one renders on first use and is kept.</summary>
+    /// <summary>The clip; a synthesised one renders on first use (or waits for <see cref="Prepare"/>) and is kept.</summary>
     public AudioClip? Clip
     {
         get
         {
+            if (clip is null && preparing is { } job)
+            {
+                // A failed preparation is tried again on the spot, as an unprepared clip would be.
+                preparing = null;
+                try
+                {
+                    clip = job.GetAwaiter().GetResult();
+                }
+                catch (Exception) when (render is not null)
+                {
+                    // Rendered again just below, where a failure reaches the caller.
+                }
+            }
             if (clip is null && render is not null) clip = render();
             return clip;
         }
@@ -22,7 +36,18 @@ public sealed class SoundData
         {
             clip = value;
             render = null;
+            preparing = null;
         }
+    }
+
+    /// <summary>
+    /// Renders the clip on the thread pool, for a loading screen, so the frame that first plays it does not; the
+    /// task completes when the clip is ready (at once when it is, or has nothing to render).
+    /// </summary>
+    public Task Prepare()
+    {
+        if (clip is not null || render is null) return Task.CompletedTask;
+        return preparing ??= Task.Run(render);
     }
 
     /// <summary>Whether the clip is rendered (or was given) already.</summary>
