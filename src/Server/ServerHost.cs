@@ -92,7 +92,9 @@ public static class ServerHost
             catch (BadHttpRequestException e)
             {
                 ctx.Response.StatusCode = e.StatusCode;
-                await ctx.Response.WriteAsJsonAsync(new WireError("InvalidArgument", "the request is malformed or too large"), WireJson.Default.WireError);
+                var reason = e.StatusCode == StatusCodes.Status413PayloadTooLarge
+                    ? $"the body is larger than {MaxBodyBytes / 1024} KiB" : "the request is malformed";
+                await ctx.Response.WriteAsJsonAsync(new WireError("InvalidArgument", reason), WireJson.Default.WireError);
             }
             // The path only: never a header, never a body.
             log.LogInformation("{Method} {Path} {Status}", ctx.Request.Method, ctx.Request.Path.Value, ctx.Response.StatusCode);

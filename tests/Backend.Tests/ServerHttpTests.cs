@@ -52,7 +52,7 @@ public sealed class ServerHttpTests : IDisposable
         {
             var (got, answer) = await Post(path, body, sent);
             Assert.True(expected == got, $"{path} {body[..Math.Min(60, body.Length)]}: {got}");
-            if (got != HttpStatusCode.RequestEntityTooLarge) Assert.False(string.IsNullOrEmpty(answer?["message"]?.GetValue<string>()));
+            Assert.False(string.IsNullOrEmpty(answer?["message"]?.GetValue<string>()));
         }
         var (_, profile) = await Post("v1/profile", "{}", ticket);
         Assert.Equal("Blue|VN", profile!["value"]!["displayName"]!.GetValue<string>());

@@ -301,8 +301,18 @@ public sealed class Enemy : Unit, IAnim
         var sound = info.DieSound == Random ? RandomDeathSounds[GameDevice.Random.Range(0, 3)] : info.DieSound;
         if (sound is not null) Sound.PlayOnce(sound);
         if (Kind == EnemyKind.EnemyGhost) PlayEffect(fxDie);
-        if (Kind == EnemyKind.EnemyGoblin) Delay(1f, () => GameObject.SetActive(false));
+        if (Kind == EnemyKind.EnemyGoblin)
+        {
+            Delay(1f, () => GameObject.SetActive(false));
+            return;
+        }
+        // Once fallen the body fades away: lying there it would stretch across the floor and over the hero by it.
+        var look = skeleton;
+        if (look != null) Delay(CorpseSeconds, () => Tweens.Fade(look, 0f, CorpseFadeSeconds).SetTarget(look));
     }
+
+    /// <summary>Seconds from a death to the fade of the fallen body, and of the fade itself.</summary>
+    public const float CorpseSeconds = 0.8f, CorpseFadeSeconds = 0.4f;
 
     /// <summary>A sword cuts the head down where it is; anything else topples it, and it fades away.</summary>
     private void DragonHeadDies()

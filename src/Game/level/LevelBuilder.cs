@@ -525,20 +525,21 @@ public static class LevelBuilder
         var current = skeleton.GameObject.AddComponent<CurrentSkin>();
         current.eUnitType = EUnitType.Princess;
         current.character = skeleton;
-        if (definition.Locks == 1) princess.lockObj = LockPicture(go.Transform, "Lock1", new Vector2(0, 140));
+        // The locks hang in front of her skirt, under her face, so the player sees who is waiting to be freed.
+        if (definition.Locks == 1) princess.lockObj = LockPicture(go.Transform, "Lock1", new Vector2(0, 60));
         if (definition.Locks == 2)
         {
-            princess.lockObj = LockPicture(go.Transform, "Lock1", new Vector2(-70, 140));
-            princess.lockObj2 = LockPicture(go.Transform, "Lock2", new Vector2(70, 140));
+            princess.lockObj = LockPicture(go.Transform, "Lock1", new Vector2(-65, 60));
+            princess.lockObj2 = LockPicture(go.Transform, "Lock2", new Vector2(65, 60));
         }
         return princess;
     }
 
     private static Image LockPicture(Transform parent, string name, Vector2 at)
     {
-        var go = Child(parent, name, new Vector2(150, 150), at);
+        var go = Child(parent, name, new Vector2(120, 120), at);
         var image = go.AddComponent<Image>();
-        image.Sprite = new Sprite(LevelLook.LockPicture, new Vector2(150, 150));
+        image.Sprite = new Sprite(LevelLook.LockPicture, new Vector2(120, 120));
         image.RaycastTarget = false;
         return image;
     }

@@ -39,9 +39,12 @@ public sealed class AutoPlayer
     private int nextMove;
     private int dragFrame = -1;
     private Vector2 dragFrom, dragTo;
-    private float lastCameraX = float.NaN;
+    // A drop let go last frame: the plan moves on only once the game has taken it.
+    private bool dropInFlight;
+    private (Vector3 Position, float Size) lastCamera = (new Vector3(float.NaN), float.NaN);
     private bool reported;
-    private int pressFrames;
+    // Where the finger of a tap lifts, the frame after it went down, whatever the press set off.
+    private Vector2? releaseAt;
 
     private AutoPlayer(Runtime runtime, TextWriter output, int levels, string? levelFile)
     {
@@ -82,6 +85,13 @@ public sealed class AutoPlayer
             ContinueDrag();
             return;
         }
+        if (releaseAt is { } lift)
+        {
+            Input.SetPointer(lift, false);
+            releaseAt = null;
+            return;
+        }
+        if (dropInFlight) CheckDrop();
         if (awaitingPayout && Data.LevelCoinsOwed == 0) awaitingPayout = false;
         WatchForProgress();
         if (Finished) return;
@@ -143,8 +153,9 @@ public sealed class AutoPlayer
     {
         map = current;
         nextMove = 0;
+        dropInFlight = false;
         reported = false;
-        lastCameraX = float.NaN;
+        lastCamera = (new Vector3(float.NaN), float.NaN);
         var path = levelFile ?? ContentRoot.Combine("levels", $"Level{current.CurrentRealLevelIndex + 1}.json");
         moves = File.Exists(path) ? LevelSolver.Solve(LevelFile.Load(path)).Moves : Array.Empty<Drop>();
     }
@@ -155,9 +166,7 @@ public sealed class AutoPlayer
         foreach (var button in runtime.FindObjectsOfType<ButtonCustom>())
         {
             if (button.GameObject.Name != "Play" || !button.GameObject.ActiveInHierarchy) continue;
-            if (!TapAt(button.GameObject, out var at)) return;
-            pressFrames++;
-            Input.SetPointer(at, pressFrames % 2 == 1);
+            if (TapAt(button.GameObject, out var at)) Press(at);
             return;
         }
     }
@@ -173,18 +182,39 @@ public sealed class AutoPlayer
         // A key flying to its lock still belongs to its room: leaving the room now would drop it.
         foreach (var key in map.GetComponentsInChildren<ItemEquip>())
             if (key.EquipType == ItemType.Key && key.State == EUnitState.Invalid) return;
-        float x = camera.Transform.Position.X;
-        bool settled = x == lastCameraX;
-        lastCameraX = x;
+        // A finger still down (from anything before) would move the hero only once lifted and put down again.
+        if (Input.IsPointerDown)
+        {
+            Input.SetPointer(Input.PointerPosition, false);
+            return;
+        }
+        // A frame that stands still while its pictures load is not the camera at rest, and takes no input.
+        var view = (camera.Transform.Position, camera.OrthographicSize);
+        bool settled = view == lastCamera && runtime.Time.UnscaledDeltaTime > 0f;
+        lastCamera = view;
         if (!settled) return;
         var room = map.visitTowers[move.Tower].Transform.Find($"Room{move.Room + 1}")?.GameObject.GetComponent<RoomTower>();
         if (room == null || !room.IsRoomHaveUnitNotInvalid() || map.visitTower == null || !map.visitTower.slots.Contains(room)) return;
         dragFrom = camera.WorldToScreen(hero.Transform.Position + new Vector3(0, 1f, 0));
-        dragTo = camera.WorldToScreen(room.Transform.Position);
+        // The middle of the room as drawn, the way a player aims.
+        var centre = room.Transform is RectTransform rect ? rect.TransformPoint(new Vector3(rect.Rect.Center, 0)) : room.Transform.Position;
+        dragTo = camera.WorldToScreen(centre);
         dragFrame = 0;
+        ContinueDrag();
+    }
+
+    /// <summary>
+    /// The frame after a drop: the hero left his drag turn, so the move was taken; otherwise (not picked up, or
+    /// refused) the same move is tried again, as a player would, and the stuck timer keeps running.
+    /// </summary>
+    private void CheckDrop()
+    {
+        dropInFlight = false;
+        var game = GameController.Instance;
+        var hero = game == null ? null : game.Player;
+        if (game != null && game.GameState == EGameState.Playing && hero != null && hero.Turn == ETurn.Drag) return;
         nextMove++;
         Progressed();
-        ContinueDrag();
     }
 
     private void ContinueDrag()
@@ -197,6 +227,7 @@ public sealed class AutoPlayer
         }
         Input.SetPointer(dragTo, false);
         dragFrame = -1;
+        dropInFlight = true;
     }
 
     private void Report(bool won)
@@ -222,9 +253,14 @@ public sealed class AutoPlayer
         var gift = popups.Get<GiftPopup>();
         var button = gift != null && popups.GetTopPopup() == gift ? gift.closeButton : win.tapToContinueButton;
         if (button == null || !button.ActiveInHierarchy) return;
-        if (!TapAt(button, out var at)) return;
-        pressFrames++;
-        Input.SetPointer(at, pressFrames % 2 == 1);
+        if (TapAt(button, out var at)) Press(at);
+    }
+
+    /// <summary>Puts the finger down; the next frame lifts it, even when the press changed the screen.</summary>
+    private void Press(Vector2 at)
+    {
+        Input.SetPointer(at, true);
+        releaseAt = at;
     }
 
     /// <summary>The screen point of a control's centre; false when it cannot be tapped now.</summary>

@@ -321,6 +321,23 @@ public sealed class AutoplayJourneyTests
     }
 
     [Fact]
+    public void AutoplayWithAFingerLeftDownLiftsItAndStillTakesEveryMove()
+    {
+        // A finger left down as the level opens (a tap whose release never came): a drag that starts without
+        // lifting it moves nothing, and the plan must not go on as if the move was taken.
+        using var run = new GameRun(PastTheIntro());
+        var output = new StringWriter();
+        var autoplay = AutoPlayer.Install(run.Runtime, output, 1);
+        run.Until(() => run.Scene == Constants.GameScene, "the level after Play");
+        var input = run.Runtime.Subsystem<Skyrung.Engine.Input.InputSystem>();
+        var sky = new Vector2(270, 300);
+        Assert.False(input.IsOverGui(sky));
+        input.SetPointer(sky, true);
+        run.Until(() => autoplay.Finished, "the level autoplayed", 60f);
+        Assert.Equal("level 1: won\n", output.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
     public void AutoplayThatCannotGetOnGivesUpWithALineAfterABoundedTime()
     {
         using var run = new GameRun(PastTheIntro());

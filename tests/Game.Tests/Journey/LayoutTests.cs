@@ -86,4 +86,27 @@ public sealed class LayoutTests
         }
         Assert.Empty(faults);
     }
+
+    [Fact]
+    public void NoPopupsCoinCounterLiesOverItsTitleOrItsButtons()
+    {
+        using var run = new GameRun(AtHome());
+        run.Until(() => run.Scene == Constants.HomeScene, "the home screen");
+        var faults = new List<string>();
+        foreach (var popup in PopupController.Instance!.popupDict.Values)
+        {
+            var pill = popup.Transform.Find("Coins");
+            if (pill == null || popup.container == null) continue;
+            // Laid out as shown: open, full size.
+            popup.GameObject.SetActive(true);
+            popup.container.LocalScale = Vector3.One;
+            run.Host.Step();
+            var coins = BoxOf("coins", pill);
+            var parts = popup.GetComponentsInChildren<ButtonCustom>(false).Where(b => !b.Transform.IsChildOf(pill)).Select(ButtonBox)
+                .Concat(popup.GetComponentsInChildren<RectTransform>(false).Where(r => r.GameObject.Name == "Ribbon").Select(r => BoxOf("the title", r)));
+            faults.AddRange(parts.Where(p => p.Overlaps(coins)).Select(p => $"{popup.GetType().Name}: the coins over {p.What}"));
+            popup.GameObject.SetActive(false);
+        }
+        Assert.Empty(faults);
+    }
 }

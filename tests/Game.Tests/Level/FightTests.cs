@@ -15,9 +15,13 @@ public class FightTests
         world.DragHeroTo(world.Room(0));
 
         Assert.True(world.RunUntil(() => bear.State == EUnitState.Invalid, 5), "the bear never fell");
+        Assert.True(bear.skeleton!.Skeleton!.Color.A > 0.9f, "the bear is not seen to fall");
         Assert.Equal(19, world.Hero.damage);
         Assert.True(world.RunUntil(() => world.Hero.txtDamage!.Value == "19", 2), $"the hero shows {world.Hero.txtDamage!.Value}");
         Assert.Equal(EUnitState.Normal, world.Hero.State);
+        // Once fallen the bear fades rather than lie across the floor by the hero.
+        Assert.True(world.RunUntil(() => bear.skeleton.Skeleton.Color.A == 0f, Enemy.CorpseSeconds + Enemy.CorpseFadeSeconds + 0.5f),
+            "the fallen bear stays");
         world.AssertNoErrors();
     }
 

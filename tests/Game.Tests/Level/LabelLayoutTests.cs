@@ -36,10 +36,12 @@ public class LabelLayoutTests
         return new Vector2(p.X, p.Y);
     }
 
-    public static TheoryData<int> Levels() => new(
+    private static IEnumerable<int> LevelNumbers() =>
         Directory.EnumerateFiles(ContentRoot.Combine("levels"), "Level*.json")
             .Select(p => int.TryParse(Path.GetFileNameWithoutExtension(p).AsSpan("Level".Length), out int n) ? n : 0)
-            .Where(n => n > 0).Order());
+            .Where(n => n > 0).Order();
+
+    public static TheoryData<int> Levels() => new(LevelNumbers());
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -78,6 +80,47 @@ public class LabelLayoutTests
                     if (window is { } win && boxes[i].Overlaps(win)) faults.Add($"{room.Transform.Parent!.Name}/{room.Name}: {boxes[i].What} over the window");
                 }
                 if (window is { } glass && heroBox.MovedTo(0).Overlaps(glass)) faults.Add($"{room.Name}: the hero's label over the window");
+            }
+        });
+        runtime.Step(0.016f);
+        Assert.True(faults.Count == 0, $"Level{level}: " + string.Join("; ", faults));
+    }
+
+    public static TheoryData<int> LevelsWithALockedPrincess() => new(
+        LevelNumbers().Where(n => File.ReadAllText(ContentRoot.Combine("levels", $"Level{n}.json")).Contains("\"locks\"")));
+
+    [Theory]
+    [MemberData(nameof(LevelsWithALockedPrincess))]
+    public void ALockedPrincessShowsHerFaceAboveHerLocks(int level)
+    {
+        GameStatics.ResetAll();
+        var runtime = EngineSetup.Install(new Runtime(new MemoryLog()));
+        var faults = new List<string>();
+        runtime.RunOnMainThread(() =>
+        {
+            var map = LevelBuilder.Build(LevelFile.Load(ContentRoot.Combine("levels", $"Level{level}.json")), "check");
+            foreach (var princess in map.GetComponentsInChildren<Princess>(true))
+            {
+                var skeleton = princess.skeleton!;
+                skeleton.Initialize(false);
+                skeleton.Skeleton!.UpdateWorldTransform();
+                var items = new List<Skyrung.Engine.Skeletons.DrawItem>();
+                skeleton.Skeleton.GetDrawList(items);
+                var body = items.Single(i => i.Slot.Data.Name == "body");
+                float hw = body.Attachment.Width / 2, hh = body.Attachment.Height / 2;
+                var corners = new[] { new Vector2(-hw, -hh), new Vector2(hw, hh) }
+                    .Select(c => skeleton.SkeletonToWorld(Vector2.Transform(c, body.World))).ToArray();
+                var (lo, hi) = (Vector3.Min(corners[0], corners[1]), Vector3.Max(corners[0], corners[1]));
+                // Her face: the middle of the upper half of her picture.
+                var face = new Box("her face", new(lo.X + (hi.X - lo.X) / 4, (lo.Y + hi.Y) / 2), new(hi.X - (hi.X - lo.X) / 4, hi.Y));
+                foreach (var lockPicture in new[] { princess.lockObj, princess.lockObj2 })
+                {
+                    if (lockPicture == null) continue;
+                    var c = new Vector3[4];
+                    lockPicture.RectTransform.GetWorldCorners(c);
+                    var box = new Box(lockPicture.GameObject.Name, new(c[0].X, c[0].Y), new(c[2].X, c[2].Y));
+                    if (box.Overlaps(face)) faults.Add($"{box.What} over her face");
+                }
             }
         });
         runtime.Step(0.016f);

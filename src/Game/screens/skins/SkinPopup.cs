@@ -132,7 +132,8 @@ public class SkinPopup : Popup
     /// <summary>A wardrobe template of class <typeparamref name="T"/> for the character <paramref name="type"/>.</summary>
     protected static T Build<T>(EUnitType type, string title, string term, Color ribbon, Color ribbonEdge) where T : SkinPopup, new()
     {
-        var popup = PopupTemplate.Create<T>(typeof(T).Name, new Vector2(1000, 1640), new Vector2(0, -60));
+        // Low enough that its title clears the coin counter above it.
+        var popup = PopupTemplate.Create<T>(typeof(T).Name, new Vector2(1000, 1640), new Vector2(0, -85));
         popup.eUnitType = type;
         var panel = popup.container!;
         PopupTemplate.Card(panel, title, term, ribbon, ribbonEdge);
