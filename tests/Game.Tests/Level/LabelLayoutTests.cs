@@ -43,16 +43,24 @@ public class LabelLayoutTests
 
     public static TheoryData<int> Levels() => new(LevelNumbers());
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void NoTwoPowerLabelsOfARoomOverlapWhereverTheHeroStandsInIt(int level)
+    /// <summary>Builds the shipped level as it is installed and fails with the faults <paramref name="check"/> finds in it.</summary>
+    private static void AssertNoFaults(int level, Action<GameObject, List<string>> check)
     {
         GameStatics.ResetAll();
         var runtime = EngineSetup.Install(new Runtime(new MemoryLog()));
         var faults = new List<string>();
         runtime.RunOnMainThread(() =>
+            check(LevelBuilder.Build(LevelFile.Load(ContentRoot.Combine("levels", $"Level{level}.json")), "check"), faults));
+        runtime.Step(0.016f);
+        Assert.True(faults.Count == 0, $"Level{level}: " + string.Join("; ", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void NoTwoPowerLabelsOfARoomOverlapWhereverTheHeroStandsInIt(int level)
+    {
+        AssertNoFaults(level, (map, faults) =>
         {
-            var map = LevelBuilder.Build(LevelFile.Load(ContentRoot.Combine("levels", $"Level{level}.json")), "check");
             var hero = map.GetComponentsInChildren<Player>(true).Single();
             var heroLabel = hero.txtDamage!.GetComponent<Label>()!;
             foreach (var room in map.GetComponentsInChildren<RoomTower>(true))
@@ -82,8 +90,6 @@ public class LabelLayoutTests
                 if (window is { } glass && heroBox.MovedTo(0).Overlaps(glass)) faults.Add($"{room.Name}: the hero's label over the window");
             }
         });
-        runtime.Step(0.016f);
-        Assert.True(faults.Count == 0, $"Level{level}: " + string.Join("; ", faults));
     }
 
     public static TheoryData<int> LevelsWithALockedPrincess() => new(
@@ -93,12 +99,8 @@ public class LabelLayoutTests
     [MemberData(nameof(LevelsWithALockedPrincess))]
     public void ALockedPrincessShowsHerFaceAboveHerLocks(int level)
     {
-        GameStatics.ResetAll();
-        var runtime = EngineSetup.Install(new Runtime(new MemoryLog()));
-        var faults = new List<string>();
-        runtime.RunOnMainThread(() =>
+        AssertNoFaults(level, (map, faults) =>
         {
-            var map = LevelBuilder.Build(LevelFile.Load(ContentRoot.Combine("levels", $"Level{level}.json")), "check");
             foreach (var princess in map.GetComponentsInChildren<Princess>(true))
             {
                 var skeleton = princess.skeleton!;
@@ -123,7 +125,5 @@ public class LabelLayoutTests
                 }
             }
         });
-        runtime.Step(0.016f);
-        Assert.True(faults.Count == 0, $"Level{level}: " + string.Join("; ", faults));
     }
 }
