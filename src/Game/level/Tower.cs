@@ -202,27 +202,29 @@ public class Tower : Component
         const float duration = 2f;
         var game = GameController.Instance;
         var look = game == null ? TowerLook.Normal : game.BackgroundLook;
+        // Our bodies are plain colours, not pictures tinted white: the conquered tower takes the hero's tower colour.
+        var home = LevelLook.BodyColour(look, home: true);
         switch (look)
         {
             case TowerLook.Japan:
-                FadeInHomeBody(HomeTowerJapan, duration);
+                FadeInHomeBody(HomeTowerJapan, duration, home);
                 foreach (var f in HomeTowerJapanFlags)
                     if (f != null) Tweens.Color(f, Color.White, duration);
                 break;
             case TowerLook.Sea:
-                FadeInHomeBody(HomeTowerSea, duration);
+                FadeInHomeBody(HomeTowerSea, duration, home);
                 break;
             case TowerLook.Halloween:
-                FadeInHomeBody(HomeTowerHalloween, duration);
+                FadeInHomeBody(HomeTowerHalloween, duration, home);
                 break;
             default:
-                FadeInHomeBody(homeTower, duration);
+                FadeInHomeBody(homeTower, duration, home);
                 if (homeTowerFlag != null) Tweens.Color(homeTowerFlag, Color.White, duration);
                 break;
         }
         if (tower != null) Tweens.Color(tower, new Color(0, 0, 0, 0), duration / 2).SetDelay(duration / 2);
         foreach (var b in battlements)
-            if (b != null) Tweens.Color(b, Color.White, duration);
+            if (b != null) Tweens.Color(b, home, duration);
         // The enemy flag gives way to the home flag.
         var enemyFlag = flag == null ? null : flag.GetComponent<Image>();
         if (enemyFlag != null && look == TowerLook.Normal) Tweens.Fade(enemyFlag, 0f, duration / 2);
@@ -235,13 +237,13 @@ public class Tower : Component
         }
     }
 
-    private void FadeInHomeBody(Image? body, float duration)
+    private void FadeInHomeBody(Image? body, float duration, Color colour)
     {
         if (body == null) return;
         if (tower != null && body.Transform is RectTransform bodyRect && tower.Transform is RectTransform towerRect)
             bodyRect.SizeDelta = towerRect.Rect.Size - (bodyRect.AnchorMax - bodyRect.AnchorMin) * towerRect.Rect.Size;
         body.GameObject.SetActive(true);
-        Tweens.Color(body, Color.White, duration);
+        Tweens.Color(body, colour, duration);
     }
 
     public virtual void ChangeToJapanTower() => ApplyLook(TowerLook.Japan, towerJapan, -10, flagJapans);

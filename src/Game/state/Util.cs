@@ -207,9 +207,10 @@ public static class Util
     public static string FormatTime(TimeSpan time)
     {
         if (time <= TimeSpan.Zero) time = TimeSpan.Zero;
+        // Interpolated straight into the string: no boxed numbers for a text written every second.
         if (time.TotalDays >= 1)
-            return string.Format(CultureInfo.InvariantCulture, "{0}d {1}h", time.Days, time.Hours);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", time.Hours, time.Minutes, time.Seconds);
+            return string.Create(CultureInfo.InvariantCulture, $"{time.Days}d {time.Hours}h");
+        return string.Create(CultureInfo.InvariantCulture, $"{time.Hours:00}:{time.Minutes:00}:{time.Seconds:00}");
     }
 
     /// <summary>

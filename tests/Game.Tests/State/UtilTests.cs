@@ -55,6 +55,23 @@ public class UtilTests
         Assert.Equal(expected, Util.FormatTime(new TimeSpan(days, hours, minutes, seconds)));
     }
 
+    [Fact]
+    public void TimeTextKeepsItsTextWithinASecondAndFollowsTheClockBothWays()
+    {
+        var shown = new TimeText();
+        var first = shown.For(TimeSpan.FromSeconds(65.9));
+        Assert.Equal("00:01:05", first);
+        Assert.Same(first, shown.For(TimeSpan.FromSeconds(65.1)));
+        Assert.Equal("00:01:04", shown.For(TimeSpan.FromSeconds(64.99)));
+        Assert.Equal("00:01:10", shown.For(TimeSpan.FromSeconds(70)));
+        var day = shown.For(TimeSpan.FromDays(1).Add(TimeSpan.FromMinutes(59)));
+        Assert.Equal("1d 0h", day);
+        Assert.Same(day, shown.For(TimeSpan.FromDays(1).Add(TimeSpan.FromMinutes(3))));
+        Assert.Equal("1d 1h", shown.For(TimeSpan.FromDays(1).Add(TimeSpan.FromHours(1))));
+        Assert.Equal("00:00:00", shown.For(TimeSpan.FromSeconds(-3)));
+        Assert.Equal("00:00:00", shown.For(TimeSpan.FromSeconds(0.4)));
+    }
+
     [Theory]
     [InlineData("2022-02-01 22:00:00", "01:59:59")]
     [InlineData("2022-02-01 00:00:00", "23:59:59")]

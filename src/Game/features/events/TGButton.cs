@@ -40,6 +40,7 @@ public sealed class TGButton : Component
 public sealed class TGCountdown : Component
 {
     public Label? textCountdown;
+    private TimeText shown;
 
     protected override void OnEnable()
     {
@@ -53,6 +54,6 @@ public sealed class TGCountdown : Component
     {
         var left = TGDatas.TimeToTG;
         if (left.TotalSeconds <= 0) CancelInvoke(Countdown);
-        if (textCountdown != null) textCountdown.Value = Util.FormatTime(left);
+        if (textCountdown != null) textCountdown.Value = shown.For(left);
     }
 }

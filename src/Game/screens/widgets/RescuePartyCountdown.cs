@@ -8,6 +8,7 @@ namespace Skyrung.Game.Screens;
 public sealed class RescuePartyCountdown : Component
 {
     public Label? textCountdown;
+    private TimeText shown;
 
     protected override void OnEnable()
     {
@@ -17,6 +18,6 @@ public sealed class RescuePartyCountdown : Component
 
     private void Tick()
     {
-        if (textCountdown != null) textCountdown.Value = Util.FormatTime(Data.TimeToRescueParty);
+        if (textCountdown != null) textCountdown.Value = shown.For(Data.TimeToRescueParty);
     }
 }
