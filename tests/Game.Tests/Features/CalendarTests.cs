@@ -96,7 +96,8 @@ public sealed class CalendarTests
 
         // A loss: the next load drops what the lost level picked up.
         var lost = GameRun.Game.root!.levelMap;
-        GameRun.Game.StartLoad(0);
+        // On the game's context, as a button would: the load's awaits must come back to the main thread.
+        run.Runtime.RunOnMainThread(() => GameRun.Game.StartLoad(0));
         run.Until(() => GameRun.Game.root!.levelMap != lost, "the level installed again");
         run.UntilPlaying(1);
         Assert.Equal((10, 10), (TGDatas.TotalTurkey, TGDatas.TotalTurkeyText));
