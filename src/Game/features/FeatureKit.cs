@@ -176,12 +176,7 @@ public sealed class ClosesPopup : Component
     protected override void Awake()
     {
         var button = GetComponent<ButtonCustom>();
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-        {
-            var popup = t.GameObject.GetComponent<Popup>();
-            if (popup == null) continue;
-            if (button != null) button.onClick.AddListener(popup.Close);
-            return;
-        }
+        var popup = GetComponentInParent<Popup>(includeInactive: true);
+        if (button != null && popup != null) button.onClick.AddListener(popup.Close);
     }
 }
