@@ -65,9 +65,7 @@ public sealed class PopupEventNoel : Component
     {
         Data.ClickedTop100Button = true;
         CheckNoti();
-        var board = Runtime.FindObjectOfType<ICollectEventLeaderboard>();
-        if (board is not null) board.Show();
-        else Runtime.Log.Info("The collect event's leaderboard is not part of this build yet");
+        TGPopup.ShowRankBoard(Runtime);
     }
 
     private static bool OnClaim(ItemConfigCollectEvent record, GameObject row) => EventClaims.ClaimTrack(record);

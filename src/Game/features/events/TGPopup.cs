@@ -65,9 +65,15 @@ public sealed class TGPopup : Popup
     {
         Data.ClickedTop100Button = true;
         CheckNoti();
-        var board = Runtime.FindObjectOfType<ICollectEventLeaderboard>();
+        ShowRankBoard(Runtime);
+    }
+
+    /// <summary>The collect event's leaderboard, from either of the event's popups.</summary>
+    internal static void ShowRankBoard(Runtime runtime)
+    {
+        var board = runtime.FindObjectOfType<ICollectEventLeaderboard>();
         if (board is not null) board.Show();
-        else Runtime.Log.Info("The collect event's leaderboard is not part of this build yet");
+        else runtime.Log.Info("The collect event's leaderboard is not part of this build yet");
     }
 
     /// <summary>The reward screen's template.</summary>
