@@ -9,13 +9,20 @@ namespace Skyrung.Backend;
 /// </summary>
 public abstract class SqlBackendStore : IBackendStore
 {
-    private const int SchemaVersion = 3;
+    private const int SchemaVersion = 4;
 
-    // Players are counted per range of values at two widths (2^8 and 2^16 values), kept in the transaction of each
-    // statistic write, so a deep page sums at most a few thousand counts and seeks into the index, instead of
-    // walking every entry above it.
+    // Players are counted per range of values at two widths (2^8 and 2^16 values), so a deep page sums at most a few
+    // thousand counts and seeks into the index, instead of walking every entry above it. A statistic write only
+    // appends its changes of the counts in its own transaction (rank_count_changes): writers never wait on each
+    // other's count rows. The changes are folded into rank_counts about once a second, off the request that wrote
+    // them, and readers add the unfolded ones, so the counts a page reads are always exact.
     private const int FineSpan = 8;
     private const int CoarseSpan = 16;
+    private const int FoldIntervalMs = 1000;
+
+    private long lastFold = Environment.TickCount64;
+    private int folding;
+    private Task? foldRunning;
 
     // Pages above this position walk the index directly: cheaper than reading the counts.
     private const int DirectPageLimit = 1000;
@@ -78,6 +85,11 @@ public abstract class SqlBackendStore : IBackendStore
                     """);
             Exec(c, t, "INSERT INTO schema_version (version) VALUES (3)");
         }
+        if (version < 4)
+        {
+            Exec(c, t, "CREATE TABLE rank_count_changes (statistic TEXT NOT NULL, span INTEGER NOT NULL, bucket BIGINT NOT NULL, players BIGINT NOT NULL)");
+            Exec(c, t, "INSERT INTO schema_version (version) VALUES (4)");
+        }
         return 0;
     });
 
@@ -102,13 +114,16 @@ public abstract class SqlBackendStore : IBackendStore
             ("h", ticketHash), ("p", playerId), ("e", expires.ToUnixTimeSeconds()));
     });
 
-    public (string PlayerId, DateTimeOffset Expires)? PlayerOfTicket(string ticketHash, DateTimeOffset now) => RunOne((c, t) =>
+    public (string PlayerId, DateTimeOffset Expires)? PlayerOfTicket(string ticketHash, DateTimeOffset now) =>
+        RunOne((c, t) => TicketRow(c, t, ticketHash, now));
+
+    private static (string PlayerId, DateTimeOffset Expires)? TicketRow(DbConnection c, DbTransaction? t, string ticketHash, DateTimeOffset now)
     {
         using var cmd = Command(c, t, "SELECT player_id, expires FROM tickets WHERE ticket_hash = @h AND expires > @now",
             ("h", ticketHash), ("now", now.ToUnixTimeSeconds()));
         using var r = cmd.ExecuteReader();
         return r.Read() ? (r.GetString(0), DateTimeOffset.FromUnixTimeSeconds(Convert.ToInt64(r.GetValue(1)))) : ((string, DateTimeOffset)?)null;
-    });
+    }
 
     public bool TrySetDisplayName(string playerId, string displayName, string uniqueKey)
     {
@@ -129,22 +144,114 @@ public abstract class SqlBackendStore : IBackendStore
         }
     }
 
-    public string? DisplayNameOf(string playerId) => RunOne((c, t) =>
-        Scalar(c, t, "SELECT display_name FROM players WHERE player_id = @p", ("p", playerId)) as string);
+    public string? DisplayNameOf(string playerId) => RunOne((c, t) => DisplayName(c, t, playerId));
 
-    public void SetStatistics(string playerId, IReadOnlyList<StatisticUpdate> updates) => Run((c, t) =>
+    private static string? DisplayName(DbConnection c, DbTransaction? t, string playerId) =>
+        Scalar(c, t, "SELECT display_name FROM players WHERE player_id = @p", ("p", playerId)) as string;
+
+    /// <summary>
+    /// Sends the statements of the common requests on a connection a few times, reading and changing nothing, so
+    /// the connection has them prepared and its database process its caches filled before a player waits on it.
+    /// </summary>
+    protected void WarmUp(DbConnection c)
     {
-        var counts = new RankCounts();
-        foreach (var u in updates)
+        const string nobody = "warm-up";
+        // The first board by name, so reading rows is warmed too.
+        var board = Scalar(c, null, "SELECT statistic FROM stats ORDER BY statistic LIMIT 1") as string ?? nobody;
+        using var t = c.BeginTransaction();
+        for (int i = 0; i < 6; i++)
         {
-            var old = WriteStatistic(c, t, playerId, u);
-            if (old == u.Value) continue;
-            if (old is { } before) counts.Add(u.StatisticName, before, -1);
-            counts.Add(u.StatisticName, u.Value, 1);
+            TicketRow(c, t, nobody, DateTimeOffset.UnixEpoch);
+            DisplayName(c, t, nobody);
+            Rows(c, t, board, 0, 100, 0, null);
+            ReplaceStatistic(c, t, nobody, new StatisticUpdate(nobody, 0));
         }
-        counts.Apply(c, t);
+        t.Rollback();
+    }
+
+    public void SetStatistics(string playerId, IReadOnlyList<StatisticUpdate> updates)
+    {
+        Run((c, t) =>
+        {
+            var counts = new RankCounts();
+            foreach (var u in updates)
+            {
+                var old = WriteStatistic(c, t, playerId, u);
+                if (old == u.Value) continue;
+                if (old is { } before) counts.Add(u.StatisticName, before, -1);
+                counts.Add(u.StatisticName, u.Value, 1);
+            }
+            counts.AppendChanges(c, t);
+            return 0;
+        });
+        FoldSoon();
+    }
+
+    /// <summary>Starts a fold of the count changes on the pool when the last one is a while ago and none is running.</summary>
+    private void FoldSoon()
+    {
+        if (Environment.TickCount64 - Volatile.Read(ref lastFold) < FoldIntervalMs || Interlocked.Exchange(ref folding, 1) == 1) return;
+        foldRunning = Task.Run(() =>
+        {
+            try
+            {
+                FoldCountChanges();
+                AfterFold();
+            }
+            catch (Exception e) when (e is DbException or InvalidOperationException)
+            {
+                // The changes stay where they are and the next fold takes them; readers count them meanwhile.
+            }
+            finally
+            {
+                Volatile.Write(ref lastFold, Environment.TickCount64);
+                Volatile.Write(ref folding, 0);
+            }
+        });
+    }
+
+    /// <summary>Moves the appended count changes into the counts, in one transaction.</summary>
+    public void FoldCountChanges() => Run((c, t) =>
+    {
+        if (!TryLockFold(c, t)) return 0;
+        foreach (var sql in FoldSql) Exec(c, t, sql);
         return 0;
     });
+
+    /// <summary>
+    /// Moves the rows of rank_count_changes into rank_counts. Two statements are right where a transaction has the
+    /// store to itself from its first write on, as in SQLite; a store with concurrent writers moves what it deletes.
+    /// </summary>
+    protected virtual string[] FoldSql =>
+    [
+        """
+        INSERT INTO rank_counts (statistic, span, bucket, players)
+          SELECT statistic, span, bucket, SUM(players) FROM rank_count_changes WHERE true GROUP BY statistic, span, bucket
+        ON CONFLICT (statistic, span, bucket) DO UPDATE SET players = rank_counts.players + excluded.players
+        """,
+        "DELETE FROM rank_count_changes",
+    ];
+
+    /// <summary>Housekeeping after a fold run off a request.</summary>
+    protected virtual void AfterFold()
+    {
+    }
+
+    /// <summary>False when another process is folding right now, so this one need not wait for it.</summary>
+    protected virtual bool TryLockFold(DbConnection c, DbTransaction t) => true;
+
+    /// <summary>Lets a fold that is running finish before the connections go.</summary>
+    protected void WaitForFold()
+    {
+        try
+        {
+            foldRunning?.Wait(TimeSpan.FromSeconds(10));
+        }
+        catch (AggregateException)
+        {
+            // Its failure is the fold's own and changes nothing stored.
+        }
+    }
 
     /// <summary>Sets one statistic of the player; the value it had, or null when it had none.</summary>
     private int? WriteStatistic(DbConnection c, DbTransaction t, string playerId, StatisticUpdate u)
@@ -216,8 +323,11 @@ public abstract class SqlBackendStore : IBackendStore
     private static long? BucketHolding(DbConnection c, DbTransaction t, string statistic, int span, long from, long to, int start, ref long above)
     {
         using var cmd = Command(c, t, """
-            SELECT bucket, players FROM rank_counts WHERE statistic = @s AND span = @w AND bucket >= @f AND bucket < @t
-            ORDER BY bucket DESC
+            SELECT bucket, SUM(players) FROM (
+              SELECT bucket, players FROM rank_counts WHERE statistic = @s AND span = @w AND bucket >= @f AND bucket < @t
+              UNION ALL
+              SELECT bucket, players FROM rank_count_changes WHERE statistic = @s AND span = @w AND bucket >= @f AND bucket < @t
+            ) counted GROUP BY bucket ORDER BY bucket DESC
             """, ("s", statistic), ("w", span), ("f", from), ("t", to));
         using var r = cmd.ExecuteReader();
         while (r.Read())
@@ -250,7 +360,14 @@ public abstract class SqlBackendStore : IBackendStore
             }
         }
 
-        public void Apply(DbConnection c, DbTransaction t)
+        /// <summary>Appends the changes for a later fold: plain inserts, which wait on no other writer.</summary>
+        public void AppendChanges(DbConnection c, DbTransaction t) => Write(c, t, "rank_count_changes", "");
+
+        /// <summary>Adds the changes to the counts at once (seeding, where no request waits).</summary>
+        public void Apply(DbConnection c, DbTransaction t) => Write(c, t, "rank_counts",
+            "ON CONFLICT (statistic, span, bucket) DO UPDATE SET players = rank_counts.players + excluded.players");
+
+        private void Write(DbConnection c, DbTransaction t, string table, string onConflict)
         {
             foreach (var chunk in changes.Chunk(500))
             {
@@ -264,10 +381,8 @@ public abstract class SqlBackendStore : IBackendStore
                     args.Add(($"b{i}", bucket));
                     args.Add(($"n{i}", n));
                 }
-                Exec(c, t, $"""
-                    INSERT INTO rank_counts (statistic, span, bucket, players) VALUES {string.Join(", ", rows)}
-                    ON CONFLICT (statistic, span, bucket) DO UPDATE SET players = rank_counts.players + excluded.players
-                    """, args.ToArray());
+                Exec(c, t, $"INSERT INTO {table} (statistic, span, bucket, players) VALUES {string.Join(", ", rows)} {onConflict}",
+                    args.ToArray());
             }
         }
     }
@@ -349,7 +464,7 @@ public abstract class SqlBackendStore : IBackendStore
         return cmd;
     }
 
-    protected static int Exec(DbConnection c, DbTransaction t, string sql, params (string, object)[] args)
+    protected static int Exec(DbConnection c, DbTransaction? t, string sql, params (string, object)[] args)
     {
         using var cmd = Command(c, t, sql, args);
         return cmd.ExecuteNonQuery();

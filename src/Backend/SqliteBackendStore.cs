@@ -58,6 +58,7 @@ public sealed class SqliteBackendStore : SqlBackendStore
 
     public override void Dispose()
     {
+        WaitForFold();
         lock (gate) connection.Dispose();
     }
 }

@@ -8,13 +8,34 @@ namespace Skyrung.Server;
 public sealed class PostgresBackendStore : SqlBackendStore
 {
     private readonly NpgsqlDataSource source;
+    private readonly int minimumConnections;
+    private int folds;
 
     public PostgresBackendStore(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         // The service sends a handful of statements over and over: prepared once per connection, they skip the planner.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
+        minimumConnections = builder.MinPoolSize;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
+    }
+
+    /// <summary>Opens the pool's minimum of connections (at least one) at once and warms each (see <see cref="SqlBackendStore.WarmUp"/>).</summary>
+    public void WarmUp()
+    {
+        var open = new NpgsqlConnection?[Math.Max(1, minimumConnections)];
+        try
+        {
+            Parallel.For(0, open.Length, i =>
+            {
+                open[i] = source.OpenConnection();
+                WarmUp(open[i]!);
+            });
+        }
+        finally
+        {
+            foreach (var c in open) c?.Dispose();
+        }
     }
 
     protected override string NextSeqSql => "nextval('stats_seq')";
@@ -39,6 +60,29 @@ public sealed class PostgresBackendStore : SqlBackendStore
     protected override bool IsUniqueViolation(DbException e) => e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 
     protected override string LockRowSql => " FOR UPDATE";
+
+    // One statement: it moves exactly the rows it deletes, while writers keep appending.
+    protected override string[] FoldSql =>
+    [
+        """
+        WITH moved AS (DELETE FROM rank_count_changes RETURNING statistic, span, bucket, players)
+        INSERT INTO rank_counts (statistic, span, bucket, players)
+          SELECT statistic, span, bucket, SUM(players) FROM moved GROUP BY statistic, span, bucket
+        ON CONFLICT (statistic, span, bucket) DO UPDATE SET players = rank_counts.players + excluded.players
+        """,
+    ];
+
+    // Each fold leaves the rows it moved dead; a deep page reads the whole small table, so it is vacuumed often
+    // instead of waiting for the autovacuum's round.
+    protected override void AfterFold()
+    {
+        if (++folds % 10 != 0) return;
+        using var connection = source.OpenConnection();
+        Exec(connection, null, "VACUUM rank_count_changes");
+    }
+
+    protected override bool TryLockFold(DbConnection c, DbTransaction t) =>
+        Scalar(c, t, "SELECT pg_try_advisory_xact_lock(720118)") is true;
 
     protected override void LockSchema(DbConnection c, DbTransaction t) => Scalar(c, t, "SELECT pg_advisory_xact_lock(720117)");
 
@@ -74,5 +118,9 @@ public sealed class PostgresBackendStore : SqlBackendStore
         return work(connection, null);
     }
 
-    public override void Dispose() => source.Dispose();
+    public override void Dispose()
+    {
+        WaitForFold();
+        source.Dispose();
+    }
 }

@@ -40,6 +40,9 @@ public static class ServerHost
             return 1;
         }
         var app = Build(rest.ToArray(), new BackendService(store, title));
+        // Served cold, the first requests wait on the JIT and on fresh database connections.
+        Rehearse();
+        if (store is PostgresBackendStore postgres) postgres.WarmUp();
         app.Run();
         store.Dispose();
         return 0;
@@ -55,12 +58,12 @@ public static class ServerHost
         throw new ArgumentException("--db must be sqlite:PATH or postgres://...");
     }
 
-    public static WebApplication Build(string[] args, BackendService service)
+    public static WebApplication Build(string[] args, BackendService service, bool logRequests = true)
     {
         var builder = WebApplication.CreateSlimBuilder(args);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxBodyBytes);
         builder.Logging.ClearProviders();
-        builder.Logging.AddJsonConsole(o => o.IncludeScopes = false);
+        if (logRequests) builder.Logging.AddJsonConsole(o => o.IncludeScopes = false);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Services.Configure<JsonOptions>(o =>
         {
@@ -113,6 +116,47 @@ public static class ServerHost
             r => service.GetUserData(Ticket(ctx), r.PlayerId)));
         app.MapPost("/v1/user-data/write", (HttpContext ctx) => Handle<WireUserDataWrite, Done>(ctx, r => service.UpdateUserData(Ticket(ctx), r.Data)));
         return app;
+    }
+
+    /// <summary>
+    /// Before the real server listens, a rehearsal server over a private in-memory store serves a few sessions of the
+    /// common requests through the whole pipeline on loopback, so the first players do not wait on the JIT.
+    /// </summary>
+    private static void Rehearse()
+    {
+        using var store = new SqliteBackendStore(":memory:");
+        var app = Build(["--urls", "http://127.0.0.1:0"], new BackendService(store, DefaultTitle), logRequests: false);
+        app.Start();
+        try
+        {
+            using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First()) };
+            Parallel.For(0, 8, session =>
+            {
+                var ticket = RehearsalCall(http, "v1/login/custom", null,
+                    $$"""{"customId":"rehearsal{{session}}-0000000000000000000","titleId":"{{DefaultTitle}}","createAccount":true}""");
+                ticket = JsonDocument.Parse(ticket!).RootElement.GetProperty("value").GetProperty("sessionTicket").GetString();
+                RehearsalCall(http, "v1/display-name", ticket, $$"""{"displayName":"Rehearsal{{session}}|US"}""");
+                for (int i = 0; i < 40; i++)
+                {
+                    RehearsalCall(http, "v1/statistics", ticket, $$"""{"statistics":[{"statisticName":"SKYRUNG","value":{{i * 37 % 500}}}]}""");
+                    RehearsalCall(http, "v1/leaderboard", ticket, """{"statisticName":"SKYRUNG","startPosition":0,"maxResultsCount":100}""");
+                    if (i % 8 == 0) RehearsalCall(http, "v1/profile", ticket, "{}");
+                }
+            });
+        }
+        finally
+        {
+            app.StopAsync().GetAwaiter().GetResult();
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static string? RehearsalCall(HttpClient http, string path, string? ticket, string json)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(json, Encoding.UTF8, "application/json") };
+        if (ticket is not null) request.Headers.Add(TicketHeader, ticket);
+        using var response = http.Send(request);
+        return response.IsSuccessStatusCode ? response.Content.ReadAsStringAsync().GetAwaiter().GetResult() : null;
     }
 
     private static string? Ticket(HttpContext ctx) => ctx.Request.Headers[TicketHeader] is { Count: 1 } v ? v[0] : null;

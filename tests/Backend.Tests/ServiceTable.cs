@@ -167,11 +167,16 @@ public class ServiceTable
             Move(movers[1], 70_000); // the same value keeps its place
             Move(movers[2], 70_000); // ties after the one that reached it first
             var sorted = board.OrderByDescending(r => r.Value).ThenBy(r => r.Seq).Select(r => r.Id).ToList();
-            foreach (var start in new[] { 999, 1000, 1234, 1777, 2400, sorted.Count - 1, sorted.Count, sorted.Count + 40 })
+            // With the movers' count changes still appended, then folded into the counts.
+            foreach (var folded in new[] { false, true })
             {
-                var page = Page(s, movers[0], "SKYRUNG", start);
-                Assert.Equal(sorted.Skip(start).Take(100), page.Select(r => r.PlayerId));
-                Assert.Equal(Enumerable.Range(start, page.Count), page.Select(r => r.Position));
+                if (folded) ((SqlBackendStore)s.Store).FoldCountChanges();
+                foreach (var start in new[] { 999, 1000, 1234, 1777, 2400, sorted.Count - 1, sorted.Count, sorted.Count + 40 })
+                {
+                    var page = Page(s, movers[0], "SKYRUNG", start);
+                    Assert.Equal(sorted.Skip(start).Take(100), page.Select(r => r.PlayerId));
+                    Assert.Equal(Enumerable.Range(start, page.Count), page.Select(r => r.Position));
+                }
             }
         });
 
@@ -180,13 +185,21 @@ public class ServiceTable
             var seeds = Enumerable.Range(0, 3000).Select(i =>
                 new SeedPlayer($"LOW{i:D13}", $"Low{i}|US", [new StatisticUpdate("SKYRUNG", (3000 - i) * 100)])).ToList();
             s.ImportPlayers(seeds);
-            // Two threads a player, first posts racing to create the row, values all over the board.
+            // Two threads a player, first posts racing to create the row, values all over the board; a ninth thread
+            // folds the count changes meanwhile.
             var movers = Enumerable.Range(0, 4).Select(i => Login(s, $"{i}racer000000000000000000")).ToList();
-            Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, k =>
+            var posting = 8;
+            Parallel.For(0, 9, new ParallelOptions { MaxDegreeOfParallelism = 9 }, k =>
             {
+                if (k == 8)
+                {
+                    while (Volatile.Read(ref posting) > 0) ((SqlBackendStore)s.Store).FoldCountChanges();
+                    return;
+                }
                 var random = new Random(k);
                 for (int n = 0; n < 50; n++)
                     Assert.True(s.UpdateStatistics(movers[k % 4].SessionTicket, [new StatisticUpdate("SKYRUNG", random.Next(0, 300_000))]).Ok);
+                Interlocked.Decrement(ref posting);
             });
             // Then one by one to the bottom: a count the race got wrong would still shift the deep pages.
             foreach (var m in movers) Post(s, m, "SKYRUNG", 0);

@@ -52,7 +52,7 @@ public class SqliteFileTests
             {
                 c.Open();
                 using var cmd = c.CreateCommand();
-                cmd.CommandText = "DROP TABLE rank_counts; DELETE FROM schema_version WHERE version = 3;";
+                cmd.CommandText = "DROP TABLE rank_counts; DROP TABLE rank_count_changes; DELETE FROM schema_version WHERE version >= 3;";
                 cmd.ExecuteNonQuery();
             }
             using (var store = new SqliteBackendStore(path))
