@@ -29,22 +29,35 @@ public static class ServerHost
             else if (args[i] == "--title" && i + 1 < args.Length) title = args[++i];
             else rest.Add(args[i]);
         }
-        IBackendStore store;
+        IBackendStore? store = null;
+        WebApplication app;
         try
         {
             store = OpenStore(db ?? "sqlite:skyrung-backend.db");
+            app = Build(rest.ToArray(), new BackendService(store, title));
+            // Served cold, the first requests would wait on the JIT and on fresh database connections.
+            Rehearse();
+            if (store is PostgresBackendStore postgres) postgres.WarmUp();
         }
         catch (Exception e) when (e is ArgumentException or System.Data.Common.DbException or InvalidOperationException)
         {
+            store?.Dispose();
             Console.Error.WriteLine($"skyrung-server: the database cannot be opened: {e.Message}");
             return 1;
         }
-        var app = Build(rest.ToArray(), new BackendService(store, title));
-        // Served cold, the first requests wait on the JIT and on fresh database connections.
-        Rehearse();
-        if (store is PostgresBackendStore postgres) postgres.WarmUp();
-        app.Run();
-        store.Dispose();
+        try
+        {
+            app.Run();
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"skyrung-server: cannot listen: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            store.Dispose();
+        }
         return 0;
     }
 
@@ -120,35 +133,53 @@ public static class ServerHost
 
     /// <summary>
     /// Before the real server listens, a rehearsal server over a private in-memory store serves a few sessions of the
-    /// common requests through the whole pipeline on loopback, so the first players do not wait on the JIT.
+    /// common requests through the whole pipeline on loopback, so the first players do not wait on the JIT. Only a
+    /// head start: a rehearsal that cannot run is skipped. The number of requests answered with success.
     /// </summary>
-    private static void Rehearse()
+    internal const int RehearsalSessions = 8, RehearsalRounds = 40;
+
+    /// <summary>What a rehearsal asks: per session a login, a name, and rounds of an update and a page with a profile every eighth.</summary>
+    internal const int RehearsalRequests = RehearsalSessions * (2 + RehearsalRounds * 2 + (RehearsalRounds + 7) / 8);
+
+    internal static int Rehearse()
     {
-        using var store = new SqliteBackendStore(":memory:");
-        var app = Build(["--urls", "http://127.0.0.1:0"], new BackendService(store, DefaultTitle), logRequests: false);
-        app.Start();
+        const int sessions = RehearsalSessions, rounds = RehearsalRounds;
+        var answered = 0;
         try
         {
-            using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First()) };
-            Parallel.For(0, 8, session =>
+            using var store = new SqliteBackendStore(":memory:");
+            var app = Build(["--urls", "http://127.0.0.1:0"], new BackendService(store, DefaultTitle), logRequests: false);
+            app.Start();
+            try
             {
-                var ticket = RehearsalCall(http, "v1/login/custom", null,
-                    $$"""{"customId":"rehearsal{{session}}-0000000000000000000","titleId":"{{DefaultTitle}}","createAccount":true}""");
-                ticket = JsonDocument.Parse(ticket!).RootElement.GetProperty("value").GetProperty("sessionTicket").GetString();
-                RehearsalCall(http, "v1/display-name", ticket, $$"""{"displayName":"Rehearsal{{session}}|US"}""");
-                for (int i = 0; i < 40; i++)
+                using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First()) };
+                Parallel.For(0, sessions, session =>
                 {
-                    RehearsalCall(http, "v1/statistics", ticket, $$"""{"statistics":[{"statisticName":"SKYRUNG","value":{{i * 37 % 500}}}]}""");
-                    RehearsalCall(http, "v1/leaderboard", ticket, """{"statisticName":"SKYRUNG","startPosition":0,"maxResultsCount":100}""");
-                    if (i % 8 == 0) RehearsalCall(http, "v1/profile", ticket, "{}");
-                }
-            });
+                    var login = RehearsalCall(http, "v1/login/custom", null,
+                        $$"""{"customId":"rehearsal{{session}}-0000000000000000000","titleId":"{{DefaultTitle}}","createAccount":true}""");
+                    if (login is null) return;
+                    var ticket = JsonDocument.Parse(login).RootElement.GetProperty("value").GetProperty("sessionTicket").GetString();
+                    var done = 1 + (RehearsalCall(http, "v1/display-name", ticket, $$"""{"displayName":"Rehearsal{{session}}|US"}""") is null ? 0 : 1);
+                    for (int i = 0; i < rounds; i++)
+                    {
+                        done += RehearsalCall(http, "v1/statistics", ticket, $$"""{"statistics":[{"statisticName":"SKYRUNG","value":{{i * 37 % 500}}}]}""") is null ? 0 : 1;
+                        done += RehearsalCall(http, "v1/leaderboard", ticket, """{"statisticName":"SKYRUNG","startPosition":0,"maxResultsCount":100}""") is null ? 0 : 1;
+                        if (i % 8 == 0) done += RehearsalCall(http, "v1/profile", ticket, "{}") is null ? 0 : 1;
+                    }
+                    Interlocked.Add(ref answered, done);
+                });
+            }
+            finally
+            {
+                app.StopAsync().GetAwaiter().GetResult();
+                app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         }
-        finally
+        catch (Exception e) when (e is IOException or HttpRequestException or InvalidOperationException or AggregateException)
         {
-            app.StopAsync().GetAwaiter().GetResult();
-            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            // No loopback port or no answer: the server starts cold.
         }
+        return answered;
     }
 
     private static string? RehearsalCall(HttpClient http, string path, string? ticket, string json)

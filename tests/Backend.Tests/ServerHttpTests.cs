@@ -74,6 +74,31 @@ public sealed class ServerHttpTests : IDisposable
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
     }
 
+    [Fact]
+    public void TheStartUpRehearsalIsAnsweredInFull()
+    {
+        // A refusal (a rate limit, a title, a malformed body) would leave that path cold without a word.
+        Assert.Equal(Skyrung.Server.ServerHost.RehearsalRequests, Skyrung.Server.ServerHost.Rehearse());
+    }
+
+    [Theory]
+    [InlineData("postgres://nobody@127.0.0.1:1/none", "skyrung-server: the database cannot be opened: ")]
+    [InlineData("mysql://somewhere", "skyrung-server: the database cannot be opened: ")]
+    public void AServerThatCannotStartSaysSoInOneLine(string dbOption, string expected)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "skyrung-server.dll"), "--urls", "http://127.0.0.1:0", "--db", dbOption })
+            info.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(30_000));
+        Assert.Equal(1, process.ExitCode);
+        var lines = error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith(expected, Assert.Single(lines));
+        Assert.Equal("", output.Result);
+    }
+
     public void Dispose()
     {
         server.Dispose();
