@@ -73,7 +73,7 @@ public sealed class TGPopup : Popup
     {
         var board = runtime.FindObjectOfType<ICollectEventLeaderboard>();
         if (board is not null) board.Show();
-        else runtime.Log.Info("The collect event's leaderboard is not part of this build yet");
+        else runtime.Log.Info("The collect event's leaderboard is not in this scene");
     }
 
     /// <summary>The reward screen's template.</summary>

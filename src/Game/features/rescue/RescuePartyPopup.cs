@@ -66,7 +66,7 @@ public sealed class RescuePartyPopup : Popup
         CheckNoti();
         var board = Runtime.FindObjectOfType<IRescuePartyLeaderboard>();
         if (board is not null) board.Show();
-        else Runtime.Log.Info("The rescue party's leaderboard is not part of this build yet");
+        else Runtime.Log.Info("The rescue party's leaderboard is not in this scene");
     }
 
     /// <summary>More than five days since the first launch; an unreadable stamp counts as not yet.</summary>

@@ -46,7 +46,7 @@ public sealed class PopupController : Singleton<PopupController>
     /// <summary>The camera that maps the popups to the screen.</summary>
     public Camera? cameraUi;
 
-    // Names already reported as not built, so a button pressed again does not fill the log.
+    // Names already reported as not registered, so a button pressed again does not fill the log.
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     protected override void Start()
@@ -162,8 +162,8 @@ public sealed class PopupController : Singleton<PopupController>
     }
 
     /// <summary>
-    /// Shows the popup whose class is named <paramref name="className"/>, for buttons of features whose popup may
-    /// not be built yet: until it is, the press opens nothing and is reported once.
+    /// Shows the popup whose class is named <paramref name="className"/>, for openers that know it by name only: a
+    /// name with no registered popup opens nothing and is reported once.
     /// </summary>
     public void ShowByName(string className, object? data, ShowAction showAction)
     {
@@ -176,7 +176,7 @@ public sealed class PopupController : Singleton<PopupController>
         var popup = popupDict.Values.FirstOrDefault(p => p.GetType().Name == className);
         if (popup == null)
         {
-            if (reportedMissing.Add(className)) Runtime.Log.Info($"{className} is not part of this build yet");
+            if (reportedMissing.Add(className)) Runtime.Log.Info($"No popup named {className} is registered");
             return;
         }
         ShowRegistered(data, popup, showAction);
