@@ -82,12 +82,14 @@ public sealed class ServerHttpTests : IDisposable
     }
 
     [Theory]
-    [InlineData("postgres://nobody@127.0.0.1:1/none", "skyrung-server: the database cannot be opened: ")]
-    [InlineData("mysql://somewhere", "skyrung-server: the database cannot be opened: ")]
-    public void AServerThatCannotStartSaysSoInOneLine(string dbOption, string expected)
+    [InlineData("postgres://nobody@127.0.0.1:1/none", false, "skyrung-server: the database cannot be opened: ")]
+    [InlineData("mysql://somewhere", false, "skyrung-server: the database cannot be opened: ")]
+    [InlineData("sqlite::memory:", true, "skyrung-server: cannot listen: ")]
+    public void AServerThatCannotStartSaysSoInOneLine(string dbOption, bool portTaken, string expected)
     {
         var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "skyrung-server.dll"), "--urls", "http://127.0.0.1:0", "--db", dbOption })
+        var url = portTaken ? server.Url.ToString().TrimEnd('/') : "http://127.0.0.1:0";
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "skyrung-server.dll"), "--urls", url, "--db", dbOption })
             info.ArgumentList.Add(a);
         using var process = System.Diagnostics.Process.Start(info)!;
         var error = process.StandardError.ReadToEndAsync();
