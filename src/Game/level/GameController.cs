@@ -223,9 +223,12 @@ public sealed class GameController : Singleton<GameController>
             return;
         }
         var at = camera.Transform.Position;
-        float up = at.Y - positionCameraOrigin.Y;
+        // Past the first enemy tower the height comes from the widened view, worked out again for the new screen.
+        bool pair = map.indexVisitTower >= 1;
+        float up = pair ? 0f : at.Y - positionCameraOrigin.Y;
         FrameLevel();
         camera.Transform.Position = new Vector3(at.X, positionCameraOrigin.Y + up, at.Z);
+        if (pair) map.FitVisitPair(camera, at.X, 0f);
         if (UICamera != null) UICamera.Transform.Position = camera.Transform.Position;
         if (isZoomIn) zoomOrthoSizeOrigin = camera.OrthographicSize;
     }

@@ -67,7 +67,10 @@ public sealed class LevelMap : Component
         MoveToNewVisitTower();
     }
 
-    /// <summary>The camera moves along x to the midpoint of the new enemy tower and the previous one over 2 s.</summary>
+    /// <summary>
+    /// The camera moves along x to the midpoint of the new enemy tower and the previous one over 2 s, widening its
+    /// view as it goes when the two would not both be whole on screen.
+    /// </summary>
     public void MoveToNewVisitTower()
     {
         var camera = Camera.MainOf(Runtime);
@@ -76,6 +79,39 @@ public sealed class LevelMap : Component
         var previous = visitTowers[indexVisitTower - 1];
         float x = (current.Transform.Position.X + previous.Transform.Position.X) / 2f;
         Runtime.Subsystem<TweenManager>().MoveX(camera.Transform, x, 2f).SetEase(Ease.Linear);
+        FitVisitPair(camera, x, 2f);
+    }
+
+    /// <summary>The share of the view's width the two towers in it span at most, as at the level's opening.</summary>
+    public const float PairFill = 0.95f;
+
+    /// <summary>
+    /// Enemy towers stand further apart than the home tower and the first one, so the view widens about the ground
+    /// line until the previous and the current enemy tower are both whole on screen: the ground stays where it is on
+    /// the screen and the towers, smaller, stay under the quest line. Over <paramref name="seconds"/>, or at once for 0.
+    /// </summary>
+    public void FitVisitPair(Camera camera, float centreX, float seconds)
+    {
+        var current = visitTower;
+        if (current == null || indexVisitTower < 1) return;
+        var previous = visitTowers[indexVisitTower - 1];
+        var (left, _) = previous.WorldOutline();
+        var (_, right) = current.WorldOutline();
+        float need = MathF.Max(right.X - centreX, centreX - left.X) / PairFill;
+        if (!(need > camera.HalfWidth)) return;
+        float grow = need / camera.HalfWidth;
+        float ground = previous.WorldGroundY();
+        float size = camera.OrthographicSize * grow;
+        float y = ground + (camera.Transform.Position.Y - ground) * grow;
+        if (seconds <= 0f)
+        {
+            camera.OrthographicSize = size;
+            camera.Transform.Position = camera.Transform.Position with { Y = y };
+            return;
+        }
+        var tweens = Runtime.Subsystem<TweenManager>();
+        tweens.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, size, seconds).SetEase(Ease.Linear).SetTarget(camera);
+        tweens.MoveY(camera.Transform, y, seconds).SetEase(Ease.Linear);
     }
 
     /// <summary>

@@ -271,6 +271,34 @@ public class Tower : Component
         return PaddingTopOf(look) + rooms + bottom + LevelLook.TowerTopDecoration;
     }
 
+    /// <summary>What is drawn of the tower (body, foundation, battlements, flags), in world units.</summary>
+    public (Vector2 Min, Vector2 Max) WorldOutline()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var corners = new Vector3[4];
+        foreach (var image in GetComponentsInChildren<Image>())
+        {
+            if (image.Transform is not RectTransform rect) continue;
+            rect.GetWorldCorners(corners);
+            foreach (var c in corners)
+            {
+                min = Vector2.Min(min, new Vector2(c.X, c.Y));
+                max = Vector2.Max(max, new Vector2(c.X, c.Y));
+            }
+        }
+        return (min, max);
+    }
+
+    /// <summary>The ground line the tower stands on: the bottom of its foundation, in world units.</summary>
+    public float WorldGroundY()
+    {
+        if (foundation == null || foundation.Transform is not RectTransform rect) return WorldOutline().Min.Y;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners[0].Y;
+    }
+
     /// <summary>Lifts the tower onto a foundation <paramref name="height"/> canvas units tall, standing on the ground line.</summary>
     public void SetFoundation(float height)
     {

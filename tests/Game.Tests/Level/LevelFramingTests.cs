@@ -108,4 +108,53 @@ public class LevelFramingTests
         if (!o.ZoomedOut) Assert.True(o.Span >= 0.9f, $"{at}: the towers span {o.Span:P0} of the screen's width");
         else if (aspect == 0) Assert.True(o.Towers.Max(t => t.Max.Y) >= o.ViewMax.Y - o.TopBand - 0.01f * o.Height, $"{at}: the view widened more than the towers ask");
     }
+
+    public static TheoryData<int, int> LevelsWithMoreEnemyTowers()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var path in Directory.EnumerateFiles(ContentRoot.Combine("levels"), "Level*.json"))
+            if (int.TryParse(Path.GetFileNameWithoutExtension(path).AsSpan("Level".Length), out int n)
+                && LevelFile.Load(path).Towers.Count > 1)
+                for (int a = 0; a < Aspects.Length; a++) data.Add(n, a);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsWithMoreEnemyTowers))]
+    public void MovingOnToTheNextEnemyTowerShowsItAndTheOneBeforeWhole(int level, int aspect)
+    {
+        var (width, height) = Aspects[aspect];
+        using var world = new LevelWorld(levelPath: ContentRoot.Combine("levels", $"Level{level}.json"), seed: level,
+            prepare: rt => rt.Subsystem<Screen>().Resize(width, height));
+        Assert.True(world.RunUntil(() => GameController.Instance != null && world.Game.GameState == EGameState.Playing
+            && world.Game.root!.levelMap != null, 5), $"Level{level} never opened");
+        // Past the opening pan of a tall tower, which starts after a second.
+        bool pans = world.Map.DurationMoveCamera > 0;
+        world.Seconds(1.5f + (pans ? 1f + world.Map.DurationMoveCamera : 0f));
+        var camera = Camera.MainOf(world.Runtime)!;
+        float groundShare = GroundShare(camera, world.Home.WorldGroundY());
+        const float slack = 0.001f;
+        for (int next = 1; next < world.Map.visitTowers.Count; next++)
+        {
+            world.Map.ChangeToNewVisitTower();
+            world.Seconds(2.5f);
+            string at = $"Level{level} at {width}x{height}, enemy tower {next + 1}";
+            var centre = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
+            var half = new Vector2(camera.HalfWidth, camera.OrthographicSize);
+            float topBand = LevelLook.TopBandPixels / (Screen.DesignWidth * height / (float)width) * 2 * half.Y;
+            foreach (var tower in new[] { world.Map.visitTowers[next - 1], world.Map.visitTowers[next] })
+            {
+                var (min, max) = tower.WorldOutline();
+                Assert.True(min.X >= centre.X - half.X - slack && max.X <= centre.X + half.X + slack, $"{at}: a tower pokes out at the side");
+                // A tower too tall for the screen is what the opening pan shows; the others stay under the quest line.
+                Assert.True(pans || max.Y <= centre.Y + half.Y - topBand + slack, $"{at}: a tower reaches into the quest line");
+                // Standing where the level opened it, on the ground line that stays put on the screen.
+                Assert.True(MathF.Abs(groundShare - GroundShare(camera, tower.WorldGroundY())) < 0.001f,
+                    $"{at}: the ground line moved on the screen ({groundShare:F4} -> {GroundShare(camera, tower.WorldGroundY()):F4})");
+            }
+        }
+    }
+
+    private static float GroundShare(Camera camera, float groundY) =>
+        (groundY - (camera.Transform.Position.Y - camera.OrthographicSize)) / (2 * camera.OrthographicSize);
 }
