@@ -99,8 +99,31 @@ public sealed class LevelMap : Component
         var (_, right) = current.WorldOutline();
         float need = MathF.Max(right.X - centreX, centreX - left.X) / PairFill;
         if (!(need > camera.HalfWidth)) return;
-        float grow = need / camera.HalfWidth;
-        float ground = previous.WorldGroundY();
+        WidenAboutGround(camera, need / camera.HalfWidth, previous.WorldGroundY(), seconds);
+    }
+
+    /// <summary>
+    /// The home tower grows a room for each enemy room left behind: once the tallest tower in view reaches into the
+    /// quest line, the view widens about the ground line over <paramref name="seconds"/> until it stands under it again.
+    /// <paramref name="homeGrowth"/> is the height the home tower is about to grow by, in world units.
+    /// </summary>
+    public void FitHeight(float seconds, float homeGrowth = 0f)
+    {
+        var camera = Camera.MainOf(Runtime);
+        if (camera == null || homeTower == null || DurationMoveCamera > 0) return;
+        float ground = homeTower.WorldGroundY();
+        float top = homeTower.WorldOutline().Max.Y + homeGrowth;
+        if (visitTower is { } current) top = MathF.Max(top, current.WorldOutline().Max.Y);
+        var screen = Runtime.Subsystem<Screen>();
+        float band = LevelLook.TopBandPixels / (Screen.DesignWidth * screen.Height / (float)Math.Max(1, screen.Width)) * 2f * camera.OrthographicSize;
+        float allowed = camera.Transform.Position.Y + camera.OrthographicSize - band;
+        if (!(top > allowed) || !(allowed > ground)) return;
+        WidenAboutGround(camera, (top - ground) / (allowed - ground), ground, seconds);
+    }
+
+    // Grows the view by the factor about the ground line, which stays where it is on the screen.
+    private void WidenAboutGround(Camera camera, float grow, float ground, float seconds)
+    {
         float size = camera.OrthographicSize * grow;
         float y = ground + (camera.Transform.Position.Y - ground) * grow;
         if (seconds <= 0f)

@@ -163,6 +163,15 @@ public class Tower : Component
         Runtime.Subsystem<LevelServices>().Sound.PlayOnce("TowerLevelUp");
         var game = GameController.Instance;
         if (game == null || game.roomTemplate == null) return;
+        // The height it will add, in world units: another room like the last one, and the stack's spacing.
+        float growth = 0f;
+        if (slots.Count > 0 && slots[^1] is { } last && last.Transform is RectTransform lastRect && lastRect.SizeDelta.Y > 0f)
+        {
+            var corners = new Vector3[4];
+            lastRect.GetWorldCorners(corners);
+            float worldHeight = corners[1].Y - corners[0].Y;
+            growth = worldHeight * (1f + (verticalLayoutGroup?.Spacing ?? 0f) / lastRect.SizeDelta.Y);
+        }
         var room = GameObject.Instantiate(game.roomTemplate, Transform);
         slots.Add(room);
         room.Transform.LocalScale = Vector3.Zero;
@@ -174,6 +183,9 @@ public class Tower : Component
             fit.Enabled = false;
             fit.Enabled = true;
         });
+        // Grown, it may reach into the quest line: the view widens as it grows, to keep it under.
+        var map = GetComponentInParent<LevelMap>();
+        if (map != null) map.FitHeight(0.5f, growth);
         if (smoke != null) smoke.Play();
     }
 

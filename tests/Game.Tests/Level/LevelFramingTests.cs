@@ -157,4 +157,30 @@ public class LevelFramingTests
 
     private static float GroundShare(Camera camera, float groundY) =>
         (groundY - (camera.Transform.Position.Y - camera.OrthographicSize)) / (2 * camera.OrthographicSize);
+
+    [Theory]
+    [MemberData(nameof(LevelsAtBothAspects))]
+    public void TheHomeTowerGrowingStaysUnderTheQuestLine(int level, int aspect)
+    {
+        var (width, height) = Aspects[aspect];
+        using var world = new LevelWorld(levelPath: ContentRoot.Combine("levels", $"Level{level}.json"), seed: level,
+            prepare: rt => rt.Subsystem<Screen>().Resize(width, height));
+        Assert.True(world.RunUntil(() => GameController.Instance != null && world.Game.GameState == EGameState.Playing
+            && world.Game.root!.levelMap != null, 5), $"Level{level} never opened");
+        if (world.Map.DurationMoveCamera > 0) return;
+        world.Seconds(1.5f);
+        var camera = Camera.MainOf(world.Runtime)!;
+        float groundShare = GroundShare(camera, world.Home.WorldGroundY());
+        // As after four enemy rooms left behind, one after another.
+        for (int grown = 1; grown <= 4; grown++)
+        {
+            world.Home.AddSlot();
+            world.Seconds(1.2f);
+            float topBand = LevelLook.TopBandPixels / (Screen.DesignWidth * height / (float)width) * 2 * camera.OrthographicSize;
+            float questLine = camera.Transform.Position.Y + camera.OrthographicSize - topBand;
+            string at = $"Level{level} at {width}x{height}, {grown} rooms grown";
+            Assert.True(world.Home.WorldOutline().Max.Y <= questLine + 0.001f, $"{at}: the home tower reaches into the quest line");
+            Assert.True(MathF.Abs(groundShare - GroundShare(camera, world.Home.WorldGroundY())) < 0.001f, $"{at}: the ground line moved on the screen");
+        }
+    }
 }
