@@ -40,13 +40,20 @@ public class LevelFramingTests
         public float Span => (MathF.Max(Towers[0].Max.X, Towers[1].Max.X) - MathF.Min(Towers[0].Min.X, Towers[1].Min.X)) / Width;
     }
 
-    internal static Opening Open(int level, int width, int height)
+    /// <summary>The level opened on a screen of that size, as soon as it plays.</summary>
+    private static LevelWorld Playing(int level, int width, int height)
     {
-        using var world = new LevelWorld(levelPath: ContentRoot.Combine("levels", $"Level{level}.json"), seed: level,
+        var world = new LevelWorld(levelPath: ContentRoot.Combine("levels", $"Level{level}.json"), seed: level,
             prepare: rt => rt.Subsystem<Screen>().Resize(width, height));
-        // Ahead of the enemy towers' opening timers, which may pan the camera away from its place.
         Assert.True(world.RunUntil(() => GameController.Instance != null && world.Game.GameState == EGameState.Playing
             && world.Game.root!.levelMap != null, 5), $"Level{level} never opened");
+        return world;
+    }
+
+    internal static Opening Open(int level, int width, int height)
+    {
+        // Ahead of the enemy towers' opening timers, which may pan the camera away from its place.
+        using var world = Playing(level, width, height);
         world.Seconds(0.2f);
         var camera = Camera.MainOf(world.Runtime)!;
         var centre = new Vector2(world.Game.positionCameraOrigin.X, world.Game.positionCameraOrigin.Y);
@@ -124,10 +131,7 @@ public class LevelFramingTests
     public void MovingOnToTheNextEnemyTowerShowsItAndTheOneBeforeWhole(int level, int aspect)
     {
         var (width, height) = Aspects[aspect];
-        using var world = new LevelWorld(levelPath: ContentRoot.Combine("levels", $"Level{level}.json"), seed: level,
-            prepare: rt => rt.Subsystem<Screen>().Resize(width, height));
-        Assert.True(world.RunUntil(() => GameController.Instance != null && world.Game.GameState == EGameState.Playing
-            && world.Game.root!.levelMap != null, 5), $"Level{level} never opened");
+        using var world = Playing(level, width, height);
         // Past the opening pan of a tall tower, which starts after a second.
         bool pans = world.Map.DurationMoveCamera > 0;
         world.Seconds(1.5f + (pans ? 1f + world.Map.DurationMoveCamera : 0f));
@@ -163,10 +167,7 @@ public class LevelFramingTests
     public void TheHomeTowerGrowingStaysUnderTheQuestLine(int level, int aspect)
     {
         var (width, height) = Aspects[aspect];
-        using var world = new LevelWorld(levelPath: ContentRoot.Combine("levels", $"Level{level}.json"), seed: level,
-            prepare: rt => rt.Subsystem<Screen>().Resize(width, height));
-        Assert.True(world.RunUntil(() => GameController.Instance != null && world.Game.GameState == EGameState.Playing
-            && world.Game.root!.levelMap != null, 5), $"Level{level} never opened");
+        using var world = Playing(level, width, height);
         if (world.Map.DurationMoveCamera > 0) return;
         world.Seconds(1.5f);
         var camera = Camera.MainOf(world.Runtime)!;
