@@ -9,7 +9,25 @@ public sealed class DBusNotifier(DesktopBus bus) : IDesktopNotifier
 
     public const string ObjectPath = "/org/freedesktop/Notifications";
 
-    public async Task<uint> PostAsync(DesktopNotice notice)
+    private readonly Lock gate = new();
+    private Task sending = Task.CompletedTask;
+
+    /// <summary>
+    /// Posts after the notices posted before it have been answered, so they reach the desktop in the order posted,
+    /// also when several fall due at once; one that fails holds none of the others back.
+    /// </summary>
+    public Task<uint> PostAsync(DesktopNotice notice)
+    {
+        lock (gate)
+        {
+            var post = sending.ContinueWith(_ => SendAsync(notice), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+            sending = post;
+            return post;
+        }
+    }
+
+    private async Task<uint> SendAsync(DesktopNotice notice)
     {
         await bus.ConnectAsync().ConfigureAwait(false);
         return await bus.Connection.CallMethodAsync(Notify(notice), static (m, _) => m.GetBodyReader().ReadUInt32(), null)
