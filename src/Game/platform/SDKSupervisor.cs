@@ -191,11 +191,12 @@ public partial class SDKSupervisor : Component, ISupervisorCore
     }
 
     /// <summary>A toast with the text of <paramref name="term"/> in the player's language; <paramref name="fallback"/>
-    /// where the game has no such term (or no terms at all).</summary>
-    public void ShowToastTerm(string term, string fallback)
+    /// where the game has no such term (or no terms at all). A <paramref name="detail"/> follows it as it stands.</summary>
+    public void ShowToastTerm(string term, string fallback, string? detail = null)
     {
         var terms = Runtime.GetSubsystem<Localization>();
-        ShowToast(terms is not null && terms.HasTerm(term) ? terms.Get(term) : fallback);
+        var text = terms is not null && terms.HasTerm(term) ? terms.Get(term) : fallback;
+        ShowToast(detail is null ? text : text + " " + detail);
     }
 
     private bool CallJava(string method, params object?[] args) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyrung.Engine;
 using Skyrung.Engine.Assets;
 using Skyrung.Engine.Storage;
+using Skyrung.Engine.Text;
 using Skyrung.Engine.UI;
 using Skyrung.Game.Level;
 using Skyrung.Game.Platform;
@@ -243,11 +244,14 @@ public sealed class DurableRunTests
         return store;
     }
 
-    [Fact]
-    public void ALevelWhoseFileIsFaultyTakesThePlayerHomeAndTellsWhy()
+    [Theory]
+    [InlineData("en", "This level cannot be played: ")]
+    [InlineData("fr", "Ce niveau ne peut pas être joué : ")]
+    public void ALevelWhoseFileIsFaultyTakesThePlayerHomeAndTellsWhy(string language, string lead)
     {
         using var run = new GameRun(AtLevelThree(coins: 10, owed: 0));
         run.Until(() => run.Scene == Constants.HomeScene, "the home screen after loading");
+        run.Runtime.Subsystem<Localization>().SetLanguage(language);
         const string fault = "content/levels/Level3.json: towers[0].rooms[1].units[0].power: expected a whole number";
         // Longer than the game's own prefix, so it answers for level 3.
         run.Runtime.Subsystem<AssetStore>().AddLoader("Level3", (_, _) => throw new LevelFileException(fault));
@@ -257,7 +261,7 @@ public sealed class DurableRunTests
         run.Until(() => run.Scene == Constants.HomeScene, "the way back home");
         run.Until(() => run.Network.ToastShowing is not null, "the message");
 
-        Assert.Equal("This level cannot be played: " + fault, run.Network.ToastShowing);
+        Assert.Equal(lead + fault, run.Network.ToastShowing);
         Assert.Equal(fault, LevelFaults.Of(run.Runtime).First);
         Assert.Equal(2, run.Stored(Constants.CURRENT_LEVEL));
     }

@@ -171,12 +171,17 @@ public sealed class HomeController : Singleton<HomeController>
         if (debugButton != null) debugButton.SetActive(ResourcesController.Config is { EnableTest: true });
     }
 
+    public const string LevelFaultTerm = "Home_txtLevelFault";
+
+    public const string LevelFaultLead = "This level cannot be played:";
+
     /// <summary>A level that could not be played because its file is faulty: the player is told why, once.</summary>
     private void TellLevelFault()
     {
         if (LevelFaults.Of(Runtime).TakeMessage() is not { } fault) return;
         var bridge = SDKSupervisorDemo._ins;
-        if (bridge != null) bridge.ShowToast("This level cannot be played: " + fault);
+        // The lead is in the player's language; what is wrong in the file is for whoever made it.
+        if (bridge != null) bridge.ShowToastTerm(LevelFaultTerm, LevelFaultLead, fault);
     }
 
     public void CheckNewUpdatePopup()
