@@ -29,13 +29,7 @@ public sealed class AssetStore
 
     internal static AssetStore Install(Runtime runtime)
     {
-        var s = runtime.GetSubsystem<AssetStore>();
-        if (s is null)
-        {
-            s = new AssetStore(runtime);
-            runtime.SetSubsystem(s);
-        }
-        return s;
+        return runtime.SubsystemOrAdd(() => new AssetStore(runtime));
     }
 
     /// <summary>Registers a loader for every key starting with <paramref name="prefix"/> ("" matches all).</summary>

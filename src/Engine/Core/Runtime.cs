@@ -84,6 +84,15 @@ public sealed class Runtime
 
     public void SetSubsystem<T>(T value) where T : class => subsystems[typeof(T)] = value;
 
+    /// <summary>The subsystem of this type, made by <paramref name="create"/> and installed the first time it is asked for.</summary>
+    public T SubsystemOrAdd<T>(Func<T> create) where T : class
+    {
+        if (GetSubsystem<T>() is { } found) return found;
+        var made = create();
+        SetSubsystem(made);
+        return made;
+    }
+
     /// <summary>Runs <paramref name="run"/> once per frame at <paramref name="phase"/>; several systems of one phase run in the order added.</summary>
     public void AddSystem(FramePhase phase, Action<Runtime> run)
     {

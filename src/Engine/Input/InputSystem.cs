@@ -60,13 +60,7 @@ public sealed class InputSystem
     /// <summary>Makes the input of a runtime and hooks it into the input phase, once.</summary>
     internal static InputSystem Install(Runtime runtime)
     {
-        var input = runtime.GetSubsystem<InputSystem>();
-        if (input is null)
-        {
-            input = new InputSystem(runtime);
-            runtime.SetSubsystem(input);
-        }
-        return input;
+        return runtime.SubsystemOrAdd(() => new InputSystem(runtime));
     }
 
     /// <summary>Pixels the pointer must move from its press before a drag begins.</summary>

@@ -21,17 +21,14 @@ public sealed class ParticleWorld
     /// <summary>Makes the particle world of a runtime and hooks it into the frame, once.</summary>
     internal static ParticleWorld Install(Runtime runtime)
     {
-        var world = runtime.GetSubsystem<ParticleWorld>();
-        if (world is null)
+        return runtime.SubsystemOrAdd(() =>
         {
             // Derived from the engine seed without drawing from the engine generator.
             int seed = runtime.Services?.Random is SeededRandom engine ? unchecked(engine.Seed ^ 0x5EED) : 0x5EED;
-            world = new ParticleWorld(seed);
-            runtime.SetSubsystem(world);
-            var w = world;
-            runtime.AddSystem(FramePhase.AfterLateUpdate, rt => w.Update(rt.Time.DeltaTime, rt.Time.UnscaledDeltaTime));
-        }
-        return world;
+            var world = new ParticleWorld(seed);
+            runtime.AddSystem(FramePhase.AfterLateUpdate, rt => world.Update(rt.Time.DeltaTime, rt.Time.UnscaledDeltaTime));
+            return world;
+        });
     }
 
     internal void Add(ParticleSystem system)

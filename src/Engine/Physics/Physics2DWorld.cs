@@ -67,15 +67,12 @@ public sealed class Physics2DWorld
     /// <summary>Makes the physics world of a runtime and hooks it into the fixed step, once.</summary>
     internal static Physics2DWorld Install(Runtime runtime)
     {
-        var world = runtime.GetSubsystem<Physics2DWorld>();
-        if (world is null)
+        return runtime.SubsystemOrAdd(() =>
         {
-            world = new Physics2DWorld(runtime);
-            runtime.SetSubsystem(world);
-            var w = world;
-            runtime.AddSystem(FramePhase.Physics, rt => w.Step(rt.Time.FixedDeltaTime));
-        }
-        return world;
+            var world = new Physics2DWorld(runtime);
+            runtime.AddSystem(FramePhase.Physics, rt => world.Step(rt.Time.FixedDeltaTime));
+            return world;
+        });
     }
 
     /// <summary>World units per second squared, scaled by each body's <see cref="Rigidbody2D.GravityScale"/>.</summary>

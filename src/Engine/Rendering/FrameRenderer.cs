@@ -20,13 +20,7 @@ public sealed class FrameRenderer
     /// <summary>Makes the frame renderer of a runtime, once.</summary>
     internal static FrameRenderer Install(Runtime runtime)
     {
-        var r = runtime.GetSubsystem<FrameRenderer>();
-        if (r is null)
-        {
-            r = new FrameRenderer();
-            runtime.SetSubsystem(r);
-        }
-        return r;
+        return runtime.SubsystemOrAdd(() => new FrameRenderer());
     }
 
     /// <summary>

@@ -32,12 +32,6 @@ public sealed class PictureWarmUp
     /// <summary>The warm-up of a runtime, made on first use.</summary>
     public static PictureWarmUp Of(Runtime runtime)
     {
-        var warmUp = runtime.GetSubsystem<PictureWarmUp>();
-        if (warmUp is null)
-        {
-            warmUp = new PictureWarmUp();
-            runtime.SetSubsystem(warmUp);
-        }
-        return warmUp;
+        return runtime.SubsystemOrAdd(() => new PictureWarmUp());
     }
 }

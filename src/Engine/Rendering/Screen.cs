@@ -36,12 +36,6 @@ public sealed class Screen
     /// <summary>Makes the screen of a runtime (540 × 960), once.</summary>
     internal static Screen Install(Runtime runtime)
     {
-        var s = runtime.GetSubsystem<Screen>();
-        if (s is null)
-        {
-            s = new Screen();
-            runtime.SetSubsystem(s);
-        }
-        return s;
+        return runtime.SubsystemOrAdd(() => new Screen());
     }
 }

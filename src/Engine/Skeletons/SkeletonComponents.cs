@@ -194,14 +194,12 @@ public sealed class SkeletonSystem
 
     internal static SkeletonSystem Install(Runtime runtime)
     {
-        var s = runtime.GetSubsystem<SkeletonSystem>();
-        if (s is null)
+        return runtime.SubsystemOrAdd(() =>
         {
-            s = new SkeletonSystem();
-            runtime.SetSubsystem(s);
+            var s = new SkeletonSystem();
             runtime.AddSystem(FramePhase.Animation, rt => s.Update(rt));
-        }
-        return s;
+            return s;
+        });
     }
 
     public int Count => skeletons.Count;

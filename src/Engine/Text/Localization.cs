@@ -91,6 +91,13 @@ public sealed class Localization
 
     public bool HasTerm(string term) => terms[current.Code].ContainsKey(term);
 
+    /// <summary>
+    /// The text of <paramref name="term"/> in the current language of the runtime's localisation; <paramref name="fallback"/>
+    /// where it has no such term, or the runtime has no localisation. Nothing is logged for a missing term.
+    /// </summary>
+    public static string TextOr(Runtime runtime, string term, string fallback) =>
+        runtime.GetSubsystem<Localization>() is { } l && l.HasTerm(term) ? l.Get(term) : fallback;
+
     /// <summary>The text of a term in the current language; the term itself when it is missing (logged once per language and term).</summary>
     public string Get(string term)
     {

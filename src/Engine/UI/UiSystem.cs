@@ -28,13 +28,7 @@ public sealed class UiSystem
     /// <summary>Makes the UI of a runtime and hooks it into the layout phase, once.</summary>
     internal static UiSystem Install(Runtime runtime)
     {
-        var ui = runtime.GetSubsystem<UiSystem>();
-        if (ui is null)
-        {
-            ui = new UiSystem(runtime);
-            runtime.SetSubsystem(ui);
-        }
-        return ui;
+        return runtime.SubsystemOrAdd(() => new UiSystem(runtime));
     }
 
     /// <summary>Measures texts for wrapping and preferred sizes; the window backend sets the real font's.</summary>

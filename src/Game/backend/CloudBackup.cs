@@ -170,8 +170,7 @@ public sealed class CloudBackup : Singleton<CloudBackup>
         }
     }
 
-    private string Localized(string term) =>
-        Runtime.GetSubsystem<Skyrung.Engine.Text.Localization>() is { } l && l.HasTerm(term) ? l.Get(term) : term;
+    private string Localized(string term) => Skyrung.Engine.Text.Localization.TextOr(Runtime, term, term);
 
     private static GameObject MakeBlock(Transform parent)
     {

@@ -15,9 +15,7 @@ public sealed class LevelFaults
 
     public static LevelFaults Of(Runtime runtime)
     {
-        var faults = runtime.GetSubsystem<LevelFaults>();
-        if (faults is null) runtime.SetSubsystem(faults = new LevelFaults());
-        return faults;
+        return runtime.SubsystemOrAdd(() => new LevelFaults());
     }
 
     /// <summary>The message of the level file fault in <paramref name="e"/> (however it was wrapped), or null when it is none.</summary>

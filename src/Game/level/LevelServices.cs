@@ -133,13 +133,7 @@ public sealed class LevelServices
     /// <summary>Installs the defaults on <paramref name="runtime"/> unless it has its services already; returns them.</summary>
     internal static LevelServices Install(Runtime runtime)
     {
-        var services = runtime.GetSubsystem<LevelServices>();
-        if (services is null)
-        {
-            services = new LevelServices(runtime.Log);
-            runtime.SetSubsystem(services);
-        }
-        return services;
+        return runtime.SubsystemOrAdd(() => new LevelServices(runtime.Log));
     }
 
     private sealed class NoScreens(ILog log) : ILevelScreens

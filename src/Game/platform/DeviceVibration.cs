@@ -21,13 +21,7 @@ public sealed class DeviceVibration
     /// <summary>The runtime's service; a runtime without one gets the recording desktop form.</summary>
     public static DeviceVibration Of(Runtime runtime)
     {
-        var service = runtime.GetSubsystem<DeviceVibration>();
-        if (service is null)
-        {
-            service = new DeviceVibration(new RecordingVibrator());
-            runtime.SetSubsystem(service);
-        }
-        return service;
+        return runtime.SubsystemOrAdd(() => new DeviceVibration(new RecordingVibrator()));
     }
 
     /// <summary>Puts a service with <paramref name="vibrator"/> on <paramref name="runtime"/>.</summary>

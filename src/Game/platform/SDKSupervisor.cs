@@ -194,8 +194,7 @@ public partial class SDKSupervisor : Component, ISupervisorCore
     /// where the game has no such term (or no terms at all). A <paramref name="detail"/> follows it as it stands.</summary>
     public void ShowToastTerm(string term, string fallback, string? detail = null)
     {
-        var terms = Runtime.GetSubsystem<Localization>();
-        var text = terms is not null && terms.HasTerm(term) ? terms.Get(term) : fallback;
+        var text = Localization.TextOr(Runtime, term, fallback);
         ShowToast(detail is null ? text : text + " " + detail);
     }
 

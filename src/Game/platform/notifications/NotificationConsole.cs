@@ -248,8 +248,6 @@ public sealed class NotificationConsole : Component
 
     private string Translate(string? term)
     {
-        if (string.IsNullOrEmpty(term)) return "";
-        var localization = Runtime.GetSubsystem<Localization>();
-        return localization is not null && localization.HasTerm(term) ? localization.Get(term) : term;
+        return string.IsNullOrEmpty(term) ? "" : Localization.TextOr(Runtime, term, term);
     }
 }
