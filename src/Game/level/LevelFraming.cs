@@ -38,14 +38,17 @@ public static class LevelFraming
         float bottom = ground - LevelLook.GroundBand * 2f * size;
 
         // The screen as the fit will show it: its bottom stays, its top rises.
-        float tall = MathF.Max(height / (float)Math.Max(1, width), 16f / 9f);
         float raise = FitRaise(width, height);
         float visible = 2f * (size + raise) * CanvasUnits;
-        float topBand = LevelLook.TopBandPixels / (Screen.DesignWidth * tall) * visible;
+        float topBand = QuestBand(width, height, visible);
         float room = visible - (ground - bottom) * CanvasUnits - topBand;
         float lift = MathF.Max(0f, MathF.Min(room, LevelLook.Fill * visible) - tallest);
         return new LevelFrame(bottom + size, size, LevelLook.FoundationMin + lift);
     }
+
+    /// <summary>The height kept for the quest line at the top of a view <paramref name="visible"/> tall on this screen.</summary>
+    public static float QuestBand(int width, int height, float visible) =>
+        LevelLook.TopBandPixels / (Screen.DesignWidth * MathF.Max(height / (float)Math.Max(1, width), 16f / 9f)) * visible;
 
     /// <summary>How far the tall-screen fit raises the camera and widens its size on this screen (0 at 16:9 and wider).</summary>
     public static float FitRaise(int width, int height) => MathF.Max(0f, (height / (float)Math.Max(1, width) - 1.7777778f) * 12f);

@@ -115,7 +115,7 @@ public sealed class LevelMap : Component
         float top = homeTower.WorldOutline().Max.Y + homeGrowth;
         if (visitTower is { } current) top = MathF.Max(top, current.WorldOutline().Max.Y);
         var screen = Runtime.Subsystem<Screen>();
-        float band = LevelLook.TopBandPixels / (Screen.DesignWidth * screen.Height / (float)Math.Max(1, screen.Width)) * 2f * camera.OrthographicSize;
+        float band = LevelFraming.QuestBand(screen.Width, screen.Height, 2f * camera.OrthographicSize);
         float allowed = camera.Transform.Position.Y + camera.OrthographicSize - band;
         if (!(top > allowed) || !(allowed > ground)) return;
         WidenAboutGround(camera, (top - ground) / (allowed - ground), ground, seconds);

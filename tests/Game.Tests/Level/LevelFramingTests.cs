@@ -58,34 +58,14 @@ public class LevelFramingTests
         var camera = Camera.MainOf(world.Runtime)!;
         var centre = new Vector2(world.Game.positionCameraOrigin.X, world.Game.positionCameraOrigin.Y);
         var half = new Vector2(camera.HalfWidth, camera.OrthographicSize);
-        var towers = new List<(Vector2, Vector2)> { Outline(world.Home) };
-        towers.AddRange(world.Map.visitTowers.Select(Outline));
-        var corners = new Vector3[4];
-        ((RectTransform)world.Home.foundation!.Transform).GetWorldCorners(corners);
+        var towers = new List<(Vector2, Vector2)> { world.Home.WorldOutline() };
+        towers.AddRange(world.Map.visitTowers.Select(t => t.WorldOutline()));
         float topBand = LevelLook.TopBandPixels / (Screen.DesignWidth * height / (float)width) * 2 * half.Y;
         float plain = GameScene.CameraSize + LevelFraming.FitRaise(width, height);
-        return new Opening(centre - half, centre + half, corners[0].Y, towers, world.Map.DurationMoveCamera > 0, topBand)
+        return new Opening(centre - half, centre + half, world.Home.WorldGroundY(), towers, world.Map.DurationMoveCamera > 0, topBand)
         {
             ZoomedOut = camera.OrthographicSize > plain + 0.01f,
         };
-    }
-
-    /// <summary>Everything drawn of a tower: its body, foundation, battlements, flags and trimmings.</summary>
-    private static (Vector2 Min, Vector2 Max) Outline(Tower tower)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        var corners = new Vector3[4];
-        foreach (var image in tower.GetComponentsInChildren<Image>())
-        {
-            ((RectTransform)image.Transform).GetWorldCorners(corners);
-            foreach (var c in corners)
-            {
-                min = Vector2.Min(min, new Vector2(c.X, c.Y));
-                max = Vector2.Max(max, new Vector2(c.X, c.Y));
-            }
-        }
-        return (min, max);
     }
 
     [Theory]
